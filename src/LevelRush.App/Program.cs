@@ -1,0 +1,2 @@
+Console.WriteLine("LevelRush: the game is not playable yet.");
+return 0;

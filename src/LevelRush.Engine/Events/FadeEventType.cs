@@ -1,0 +1,7 @@
+namespace LevelRush.Engine.Events;
+
+public enum FadeEventType
+{
+    FadeIn,
+    FadeOut,
+}

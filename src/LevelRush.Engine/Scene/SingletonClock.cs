@@ -1,0 +1,9 @@
+namespace LevelRush.Engine.Scene;
+
+/// <summary>Hands out wake order numbers so "woke earlier" is exact even within one frame.</summary>
+internal static class SingletonClock
+{
+    private static long _last;
+
+    public static long Next() => ++_last;
+}
