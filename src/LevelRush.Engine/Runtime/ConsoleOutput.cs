@@ -6,7 +6,8 @@ namespace LevelRush.Engine.Runtime;
 /// Where the log's console lines go. Colour tags become ANSI colours only on a stream that is a terminal
 /// (and when NO_COLOR is not set); everywhere else they are stripped.
 /// </summary>
-internal sealed class ConsoleOutput(TextWriter stdout, TextWriter stderr, bool stdoutAnsi, bool stderrAnsi)
+/// <remarks>Null writers mean "the console's current streams", looked up per line so a later redirection is followed.</remarks>
+internal sealed class ConsoleOutput(TextWriter? stdout, TextWriter? stderr, bool stdoutAnsi, bool stderrAnsi)
 {
     private const string Reset = "\u001b[0m";
 
@@ -15,8 +16,8 @@ internal sealed class ConsoleOutput(TextWriter stdout, TextWriter stderr, bool s
         // By convention any non-empty NO_COLOR turns colours off.
         var colours = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"));
         return new ConsoleOutput(
-            Console.Out,
-            Console.Error,
+            stdout: null,
+            stderr: null,
             colours && !Console.IsOutputRedirected,
             colours && !Console.IsErrorRedirected);
     }
@@ -24,7 +25,7 @@ internal sealed class ConsoleOutput(TextWriter stdout, TextWriter stderr, bool s
     /// <summary>Writes one entry; <paramref name="text"/> still holds its colour tags.</summary>
     public void Write(LogLevel level, string text, bool toStderr)
     {
-        var writer = toStderr ? stderr : stdout;
+        var writer = toStderr ? stderr ?? Console.Error : stdout ?? Console.Out;
         var ansi = toStderr ? stderrAnsi : stdoutAnsi;
         WritePrefix(writer, level, ansi);
         foreach (var segment in ColorTags.Segments(text))
