@@ -1,2 +1,5 @@
-Console.WriteLine("LevelRush: the game is not playable yet.");
-return 0;
+using LevelRush.App;
+
+var (options, exitCode) = CommandLine.Parse(args, Console.Error, Console.Out);
+if (options == null) return exitCode;
+return GameApp.Run(options);

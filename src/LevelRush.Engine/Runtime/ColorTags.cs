@@ -7,11 +7,15 @@ namespace LevelRush.Engine.Runtime;
 /// The rich-text colour tags the game writes: <c>&lt;color=NAME&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (also #RGB,
 /// #RGBA, #RRGGBBAA, optionally quoted) and <c>&lt;/color&gt;</c>, in any letter case, nestable. A tag whose
 /// colour is unknown is still a tag (it keeps the enclosing colour); a '&lt;' that starts no tag is plain text.
+/// UI texts also read inline icons, <c>&lt;sprite name="coin"&gt;</c> or <c>&lt;sprite=10&gt;</c> (name quoted or
+/// not, further attributes ignored), through <see cref="RichSegments"/>; elsewhere an icon tag stays text.
 /// </summary>
 public static class ColorTags
 {
     private const string OpenPrefix = "<color=";
     private const string CloseTag = "</color>";
+    private const string IconPrefix = "<sprite";
+    private const string IconNameAttribute = "name";
     private const int MaxValueLength = 32;
 
     private static readonly (string Name, Color Value)[] NamedColors =
@@ -25,7 +29,10 @@ public static class ColorTags
     ];
 
     /// <summary>The text split into coloured runs, tags removed; walking it allocates nothing.</summary>
-    public static Enumerator Segments(ReadOnlySpan<char> text) => new(text);
+    public static Enumerator Segments(ReadOnlySpan<char> text) => new(text, icons: false);
+
+    /// <summary>Like <see cref="Segments"/>, with icon tags handed out as icon segments.</summary>
+    public static Enumerator RichSegments(ReadOnlySpan<char> text) => new(text, icons: true);
 
     /// <summary>The text without its colour tags; the same instance when it has none.</summary>
     public static string Strip(string text)
@@ -64,12 +71,18 @@ public static class ColorTags
         return false;
     }
 
-    /// <summary>Recognises a tag at the start of <paramref name="s"/>; <paramref name="color"/> is null for an unknown colour.</summary>
-    private static bool TryReadTag(ReadOnlySpan<char> s, out int length, out bool closing, out Color? color)
+    /// <summary>
+    /// Recognises a tag at the start of <paramref name="s"/>; <paramref name="color"/> is null for an unknown colour;
+    /// an icon tag (only read when <paramref name="icons"/>) gives its name's place in <paramref name="iconName"/>.
+    /// </summary>
+    private static bool TryReadTag(ReadOnlySpan<char> s, bool icons, out int length, out bool closing, out Color? color, out Range? iconName)
     {
         closing = false;
         color = null;
         length = 0;
+        iconName = null;
+        if (icons && s.StartsWith(IconPrefix, StringComparison.OrdinalIgnoreCase))
+            return TryReadIconTag(s, out length, out iconName);
         if (s.StartsWith(CloseTag, StringComparison.OrdinalIgnoreCase))
         {
             closing = true;
@@ -92,6 +105,51 @@ public static class ColorTags
         length = OpenPrefix.Length + end + 1;
         if (TryParseColor(value, out var parsed))
             color = parsed;
+        return true;
+    }
+
+    /// <summary>Reads <c>&lt;sprite=NAME&gt;</c> or <c>&lt;sprite name=NAME ...&gt;</c>, NAME optionally quoted.</summary>
+    private static bool TryReadIconTag(ReadOnlySpan<char> s, out int length, out Range? iconName)
+    {
+        length = 0;
+        iconName = null;
+        var window = s[..Math.Min(s.Length, IconPrefix.Length + MaxValueLength + 16)];
+        var end = window[IconPrefix.Length..].IndexOfAny('>', '<');
+        if (end < 0 || window[IconPrefix.Length + end] != '>')
+            return false;
+        end += IconPrefix.Length;
+
+        var at = IconPrefix.Length;
+        if (at < end && window[at] == ' ')
+        {
+            while (at < end && window[at] == ' ') at++;
+            if (!window[at..end].StartsWith(IconNameAttribute, StringComparison.OrdinalIgnoreCase))
+                return false;
+            at += IconNameAttribute.Length;
+        }
+        if (at >= end || window[at] != '=')
+            return false;
+        at++;
+
+        int nameStart, nameEnd;
+        if (at < end && window[at] is '"' or '\'')
+        {
+            var close = window[(at + 1)..end].IndexOf(window[at]);
+            if (close < 0)
+                return false;
+            nameStart = at + 1;
+            nameEnd = nameStart + close;
+        }
+        else
+        {
+            nameStart = at;
+            var stop = window[at..end].IndexOf(' ');
+            nameEnd = stop < 0 ? end : at + stop;
+        }
+        if (nameEnd <= nameStart || nameEnd - nameStart > MaxValueLength)
+            return false;
+        length = end + 1;
+        iconName = nameStart..nameEnd;
         return true;
     }
 
@@ -136,13 +194,15 @@ public static class ColorTags
         private const int MaxTrackedDepth = 8;
 
         private readonly ReadOnlySpan<char> text;
+        private readonly bool icons;
         private int position;
         private int depth;
         private ColorStack stack;
 
-        internal Enumerator(ReadOnlySpan<char> text)
+        internal Enumerator(ReadOnlySpan<char> text, bool icons)
         {
             this.text = text;
+            this.icons = icons;
             Current = default;
         }
 
@@ -160,18 +220,25 @@ public static class ColorTags
                     var found = text[scan..].IndexOf('<');
                     if (found < 0)
                     {
-                        Current = new ColorTagSegment(text[position..], CurrentColor);
+                        Current = new ColorTagSegment(text[position..], CurrentColor, position);
                         position = text.Length;
                         return true;
                     }
                     var at = scan + found;
-                    if (TryReadTag(text[at..], out var length, out var closing, out var color))
+                    if (TryReadTag(text[at..], icons, out var length, out var closing, out var color, out var iconName))
                     {
                         if (at > position)
                         {
                             // Hand out the text before the tag; the tag itself is read on the next call.
-                            Current = new ColorTagSegment(text[position..at], CurrentColor);
+                            Current = new ColorTagSegment(text[position..at], CurrentColor, position);
                             position = at;
+                            return true;
+                        }
+                        if (iconName is { } name)
+                        {
+                            var tag = text.Slice(at, length);
+                            Current = new ColorTagSegment(tag, CurrentColor, at, tag[name], at + name.Start.Value);
+                            position = at + length;
                             return true;
                         }
                         Apply(closing, color);

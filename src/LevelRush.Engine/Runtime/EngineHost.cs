@@ -20,11 +20,15 @@ public sealed class EngineHost
     {
         SceneObject.CurrentEpoch++;
         Time.Reset();
+        Screen.Reset();
+        Input.Input.Reset();
+        UI.UISystem.Reset();
         Lifecycle.Reset();
         Routines.Reset();
         SceneManager.Reset();
         GameEventBus.Reset();
         Rng.Reset();
+        Tweening.TweenRunner.Reset();
         GameEventBus.Subscribe(_timeScale);
         _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
@@ -42,6 +46,8 @@ public sealed class EngineHost
     public void Frame(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        Input.Input.BeginFrame();
+        UI.UIInput.Process();
         _timeScale.Update(Time.UnscaledDeltaTime);
         Time.ScaleFrame();
         SceneManager.AdvanceLoads();
@@ -54,6 +60,7 @@ public sealed class EngineHost
                 Lifecycle.RunPhysicsSteps();
                 RunSystems(FramePhase.PhysicsSimulation);
                 Routines.ResumePhysicsWaits();
+                Input.Input.EndPhysicsStep();
             }
             finally
             {
@@ -64,6 +71,7 @@ public sealed class EngineHost
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.ResumeFrameWaits();
+        Tweening.TweenRunner.Update();
         RunSystems(FramePhase.Animation);
         Lifecycle.RunLateUpdates();
         RunSystems(FramePhase.AfterLateUpdate);

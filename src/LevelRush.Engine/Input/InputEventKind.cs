@@ -1,0 +1,16 @@
+namespace LevelRush.Engine.Input;
+
+internal enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+    Character,
+    TouchBegin,
+    TouchMove,
+    TouchEnd,
+    TouchCancel,
+    Swipe,
+}

@@ -1,0 +1,144 @@
+using LevelRush.Engine.Runtime;
+
+namespace LevelRush.Engine.Tweening;
+
+/// <summary>
+/// Writes a new text over the current one character by character. The positions not yet settled show the
+/// old text, or random characters from the scramble set. With rich text, tags such as "&lt;b&gt;" are copied
+/// whole and take no time; without it they are characters like any other.
+/// </summary>
+internal sealed class TextTween : Tween
+{
+    private const string Uppercase = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    private const string Lowercase = "abcdefghijklmnopqrstuvwxyz";
+    private const string Numerals = "0123456789";
+    private const string Everything = Uppercase + Lowercase + Numerals;
+
+    private readonly ITextTweenTarget _target;
+    private readonly string _to;
+    private readonly bool _richText;
+    private readonly string? _scrambleSet;
+    private readonly int _visibleLength;
+    private string _from = "";
+    private char[] _buffer = [];
+    private int _settled = -1;
+
+    public TextTween(ITextTweenTarget target, string to, float duration, bool richText, ScrambleMode scramble, string? scrambleChars)
+        : base(duration, target)
+    {
+        _target = target;
+        _to = to;
+        _richText = richText;
+        _scrambleSet = ScrambleSet(scramble, scrambleChars);
+        _visibleLength = VisibleLength(to);
+    }
+
+    private protected override void Begin()
+    {
+        _from = _target.Text ?? "";
+        _buffer = new char[_to.Length + Math.Max(_from.Length, _visibleLength)];
+    }
+
+    private protected override void Apply(float progress, int increments)
+    {
+        if (progress >= 1f)
+        {
+            if (!string.Equals(_target.Text, _to, StringComparison.Ordinal)) _target.Text = _to;
+            _settled = _visibleLength;
+            return;
+        }
+        var settled = (int)(Maths.Maths.Clamp01(progress) * _visibleLength);
+        // Without scrambling nothing changes between two settled characters.
+        if (_scrambleSet == null && settled == _settled) return;
+        _settled = settled;
+
+        var length = CopySettled(settled);
+        if (_scrambleSet != null)
+        {
+            for (var i = settled; i < _visibleLength; i++) _buffer[length++] = _scrambleSet[Rng.Range(0, _scrambleSet.Length)];
+        }
+        else
+        {
+            length = CopyOldTail(settled, length);
+        }
+        _target.Text = new string(_buffer, 0, length);
+    }
+
+    /// <summary>Copies the new text up to its first <paramref name="count"/> visible characters, with the tags that follow them.</summary>
+    private int CopySettled(int count)
+    {
+        var length = 0;
+        var visible = 0;
+        var i = 0;
+        while (i < _to.Length)
+        {
+            var tagEnd = TagEnd(_to, i);
+            if (tagEnd < 0)
+            {
+                if (visible == count) break;
+                visible++;
+                tagEnd = i;
+            }
+            for (; i <= tagEnd; i++) _buffer[length++] = _to[i];
+        }
+        return length;
+    }
+
+    /// <summary>Appends the old text's visible characters from index <paramref name="skip"/> on (its tags dropped, with rich text).</summary>
+    private int CopyOldTail(int skip, int length)
+    {
+        var visible = 0;
+        for (var i = 0; i < _from.Length; i++)
+        {
+            var tagEnd = TagEnd(_from, i);
+            if (tagEnd >= 0)
+            {
+                i = tagEnd;
+                continue;
+            }
+            if (visible++ >= skip) _buffer[length++] = _from[i];
+        }
+        return length;
+    }
+
+    private int VisibleLength(string text)
+    {
+        var count = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var tagEnd = TagEnd(text, i);
+            if (tagEnd >= 0) i = tagEnd;
+            else count++;
+        }
+        return count;
+    }
+
+    /// <summary>With rich text, the index of the '&gt;' closing a tag that opens at <paramref name="index"/>; else -1.</summary>
+    private int TagEnd(string text, int index)
+    {
+        if (!_richText || text[index] != '<') return -1;
+        return text.IndexOf('>', index + 1);
+    }
+
+    private static string? ScrambleSet(ScrambleMode mode, string? custom)
+    {
+        switch (mode)
+        {
+            case ScrambleMode.None:
+                return null;
+            case ScrambleMode.Uppercase:
+                return Uppercase;
+            case ScrambleMode.Lowercase:
+                return Lowercase;
+            case ScrambleMode.Numerals:
+                return Numerals;
+            case ScrambleMode.Custom when !string.IsNullOrEmpty(custom):
+                return custom;
+            case ScrambleMode.Custom:
+                Log.Warning("Text tween: custom scramble without characters; scrambling with letters and digits.");
+                return Everything;
+            default:
+                return Everything;
+        }
+    }
+}
