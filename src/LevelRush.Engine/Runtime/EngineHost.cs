@@ -29,6 +29,9 @@ public sealed class EngineHost
         GameEventBus.Reset();
         Rng.Reset();
         Tweening.TweenRunner.Reset();
+        Audio.Audio.Reset();
+        Effects.Feedbacks.Reset();
+        Rendering.RenderingFrame.Reset();
         GameEventBus.Subscribe(_timeScale);
         _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
@@ -74,6 +77,7 @@ public sealed class EngineHost
         Tweening.TweenRunner.Update();
         RunSystems(FramePhase.Animation);
         Lifecycle.RunLateUpdates();
+        Rendering.RenderingFrame.AfterLateUpdate();
         RunSystems(FramePhase.AfterLateUpdate);
         Lifecycle.ProcessDestroys();
         RunSystems(FramePhase.Render);
