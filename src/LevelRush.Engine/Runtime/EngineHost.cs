@@ -29,6 +29,7 @@ public sealed class EngineHost
         GameEventBus.Reset();
         Rng.Reset();
         Tweening.TweenRunner.Reset();
+        Animation.Animators.Reset();
         Audio.Audio.Reset();
         Effects.Feedbacks.Reset();
         Rendering.RenderingFrame.Reset();
@@ -75,6 +76,7 @@ public sealed class EngineHost
         Lifecycle.RunUpdates();
         Routines.ResumeFrameWaits();
         Tweening.TweenRunner.Update();
+        Animation.Animators.Update();
         RunSystems(FramePhase.Animation);
         Lifecycle.RunLateUpdates();
         Rendering.RenderingFrame.AfterLateUpdate();
