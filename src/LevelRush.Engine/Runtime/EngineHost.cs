@@ -28,11 +28,15 @@ public sealed class EngineHost
         SceneManager.Reset();
         GameEventBus.Reset();
         Rng.Reset();
+        Physics.PhysicsWorld.Reset();
         Tweening.TweenRunner.Reset();
         Animation.Animators.Reset();
         Audio.Audio.Reset();
         Effects.Feedbacks.Reset();
         Rendering.RenderingFrame.Reset();
+        Navigation.NavAgents.Reset();
+        Geometry.IKChains.Reset();
+        Geometry.WaterSurface.Reset();
         GameEventBus.Subscribe(_timeScale);
         _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
@@ -62,6 +66,7 @@ public sealed class EngineHost
             try
             {
                 Lifecycle.RunPhysicsSteps();
+                Physics.PhysicsWorld.Step(Time.FixedDeltaTime);
                 RunSystems(FramePhase.PhysicsSimulation);
                 Routines.ResumePhysicsWaits();
                 Input.Input.EndPhysicsStep();
@@ -79,6 +84,7 @@ public sealed class EngineHost
         Animation.Animators.Update();
         RunSystems(FramePhase.Animation);
         Lifecycle.RunLateUpdates();
+        Geometry.IKChains.SolveAll();
         Rendering.RenderingFrame.AfterLateUpdate();
         RunSystems(FramePhase.AfterLateUpdate);
         Lifecycle.ProcessDestroys();

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace LevelRush.Engine.Physics;
+
+/// <summary>A box collider: <see cref="Size"/> full extents around <see cref="Center"/>, in the object's local axes.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new BoxShape(Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinimumSize)));
+}

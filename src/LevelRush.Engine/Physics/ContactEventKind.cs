@@ -1,0 +1,8 @@
+namespace LevelRush.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}

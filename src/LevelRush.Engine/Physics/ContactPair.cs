@@ -1,0 +1,25 @@
+namespace LevelRush.Engine.Physics;
+
+/// <summary>Two colliders found touching or overlapping, remembered between steps to tell enter, stay and exit apart.</summary>
+internal struct ContactPair
+{
+    public Collider A;
+    public Collider B;
+    public int VersionA;
+    public int VersionB;
+    public bool IsTrigger;
+    public int LastSeen;
+
+    public ContactPair(Collider a, Collider b, bool isTrigger, int step)
+    {
+        A = a;
+        B = b;
+        VersionA = a.Version;
+        VersionB = b.Version;
+        IsTrigger = isTrigger;
+        LastSeen = step;
+    }
+
+    /// <summary>Both colliders are still registered as they were when the pair began.</summary>
+    public readonly bool IsLive => A.IsRegisteredWith(VersionA) && B.IsRegisteredWith(VersionB);
+}

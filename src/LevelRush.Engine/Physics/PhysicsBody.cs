@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Engine.Physics;
+
+/// <summary>
+/// One Jitter2 body and the colliders whose shapes it carries: either the body of a <see cref="Rigidbody"/>
+/// (its colliders are those on its object and on children without a body of their own) or the static
+/// body of one collider that has no rigidbody above it. Shapes are placed relative to the anchor
+/// transform, with the colliders' lossy scale baked into their sizes.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private const float PlacementTolerance = 1e-4f;
+
+    // 1 - cos(half angle): about a sixth of a degree.
+    private const float TurnTolerance = 1e-6f;
+
+    public PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, int generation, int order)
+    {
+        Body = body;
+        Owner = owner;
+        Transform = transform;
+        Generation = generation;
+        Order = order;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The rigidbody component, or null for the static body of one collider.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The transform the body follows and writes back to.</summary>
+    public Transform Transform { get; }
+
+    public int Generation { get; }
+
+    /// <summary>Registration serial: breaks ties so that every pass walks bodies in a fixed order.</summary>
+    public int Order { get; }
+
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>Bodies joined to this one by a joint that does not let them collide.</summary>
+    public List<PhysicsBody> JoinedWithoutCollision { get; } = new(0);
+
+    /// <summary>Transform pose last read or written by the simulation; a different pose means code moved it.</summary>
+    public Vector3 SyncedPosition { get; private set; }
+
+    public Quaternion SyncedRotation { get; private set; }
+
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    /// <summary>Which contact handlers the rigidbody's object has.</summary>
+    public ContactListeners Listeners { get; } = new();
+
+    /// <summary>
+    /// Set when the body may have moved since the last trigger pass (awake, teleported, reshaped); a
+    /// trigger overlap between two bodies that did not move keeps its last result.
+    /// </summary>
+    public bool Moved { get; set; }
+
+    /// <summary>Set when a kinematic move ran this step, so its pose is written back.</summary>
+    public bool MovedThisStep { get; set; }
+
+    /// <summary>Hierarchy depth of the anchor, refreshed before write-back so parents are written before children.</summary>
+    public int Depth { get; set; }
+
+    public bool IsCurrent => Generation == PhysicsWorld.Generation;
+
+    public bool IsAwakeDynamic => Body.MotionType == MotionType.Dynamic && Body.IsActive;
+
+    public bool DetectsCollisions => Owner?.DetectCollisions ?? true;
+
+    /// <summary>
+    /// Awake dynamic bodies and finished kinematic moves write their pose back; so do dynamic bodies under
+    /// a parent even while asleep, since a parent body written before them drags their transform along.
+    /// </summary>
+    public bool NeedsWriteBack => Owner != null
+        && (MovedThisStep || IsAwakeDynamic || (Body.MotionType == MotionType.Dynamic && Transform.Parent != null));
+
+    public Collider? ColliderOf(Shape shape)
+    {
+        var colliders = Colliders;
+        if (colliders.Count == 1) return ReferenceEquals(colliders[0].Shape, shape) ? colliders[0] : null;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (ReferenceEquals(colliders[i].Shape, shape)) return colliders[i];
+        }
+        return null;
+    }
+
+    public bool IgnoresCollisionsWith(PhysicsBody other)
+    {
+        var joined = JoinedWithoutCollision;
+        for (var i = 0; i < joined.Count; i++)
+        {
+            if (joined[i] == other) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Puts the body at its transform's pose without velocity changes.</summary>
+    public void PlaceAtTransform()
+    {
+        SyncedPosition = Transform.Position;
+        SyncedRotation = Transform.Rotation;
+        Body.Position = SyncedPosition;
+        Body.Orientation = SyncedRotation;
+        Moved = true;
+    }
+
+    /// <summary>Teleports the body when its transform was moved by code, a tween or a moving parent.</summary>
+    public void PullTransform()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (position == SyncedPosition && rotation == SyncedRotation) return;
+        if (position != SyncedPosition) Body.Position = position;
+        if (rotation != SyncedRotation) Body.Orientation = rotation;
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        Moved = true;
+    }
+
+    /// <summary>Writes the simulated pose to the transform (world pose; parents are written first).</summary>
+    public void PushPose()
+    {
+        Transform.SetPositionAndRotation(Body.Position, Body.Orientation);
+        // Read back: a child's world pose comes out of its parent's matrices with rounding, and only a
+        // pose that differs from this one means the transform was moved by code.
+        SyncedPosition = Transform.Position;
+        SyncedRotation = Transform.Rotation;
+        MovedThisStep = false;
+    }
+
+    /// <summary>Moves both the body and its transform at once (a teleport through the rigidbody).</summary>
+    public void Teleport(Vector3? position, Quaternion? rotation)
+    {
+        if (position is { } p)
+        {
+            Body.Position = p;
+            Transform.Position = p;
+        }
+        if (rotation is { } q)
+        {
+            Body.Orientation = q;
+            Transform.Rotation = q;
+        }
+        SyncedPosition = Transform.Position;
+        SyncedRotation = Transform.Rotation;
+        Moved = true;
+    }
+
+    public void Attach(Collider collider)
+    {
+        collider.Body = this;
+        Colliders.Add(collider);
+        BuildShape(collider);
+        ShapesChanged();
+    }
+
+    public void Detach(Collider collider)
+    {
+        RemoveShape(collider);
+        Colliders.Remove(collider);
+        collider.Body = null;
+        ShapesChanged();
+    }
+
+    public void RebuildShape(Collider collider)
+    {
+        RemoveShape(collider);
+        BuildShape(collider);
+        ShapesChanged();
+    }
+
+    /// <summary>Rebuilds the shapes whose scale, placement, layer or detection changed, and applies material edits.</summary>
+    public void RefreshColliders()
+    {
+        var changed = false;
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!IsOutdated(collider)) continue;
+            // A layer or detection switch ends the collider's contacts silently, like disabling it.
+            if (collider.SceneObject.Layer != collider.BuiltLayer || DetectsCollisions != collider.BuiltDetection) collider.Version++;
+            RemoveShape(collider);
+            BuildShape(collider);
+            changed = true;
+        }
+        if (changed) ShapesChanged();
+        else ApplyMaterial();
+    }
+
+    public void UpdateMass()
+    {
+        if (Owner == null) return;
+        Body.SetMassInertia(Owner.Mass);
+    }
+
+    /// <summary>The world box around all of the body's shapes, or a point at the body when it has none.</summary>
+    public Bounds WorldBounds()
+    {
+        var bounds = new Bounds(Body.Position, Vector3.Zero);
+        var first = true;
+        foreach (var collider in Colliders)
+        {
+            if (collider.Shape == null) continue;
+            var box = collider.Shape.WorldBoundingBox;
+            var shapeBounds = Bounds.FromMinMax(box.Min, box.Max);
+            if (first) bounds = shapeBounds;
+            else bounds.Encapsulate(shapeBounds);
+            first = false;
+        }
+        return bounds;
+    }
+
+    private void ShapesChanged()
+    {
+        UpdateMass();
+        ApplyMaterial();
+    }
+
+    private void ApplyMaterial()
+    {
+        var material = PhysicMaterial.Default;
+        foreach (var collider in Colliders)
+        {
+            if (collider.SharedMaterial == null) continue;
+            material = collider.SharedMaterial;
+            break;
+        }
+        if (Body.Friction != material.Friction) Body.Friction = material.Friction;
+        if (Body.Restitution != material.Bounciness) Body.Restitution = material.Bounciness;
+    }
+
+    private bool IsOutdated(Collider collider)
+    {
+        if (collider.Transform.LossyScale != collider.BuiltScale) return true;
+        if (collider.SceneObject.Layer != collider.BuiltLayer || DetectsCollisions != collider.BuiltDetection) return true;
+        if (collider.Transform == Transform) return false;
+        Placement(collider, out var position, out var rotation);
+        return Vector3.DistanceSquared(position, collider.BuiltPosition) > PlacementTolerance * PlacementTolerance
+            || MathF.Abs(Quaternion.Dot(rotation, collider.BuiltRotation)) < 1f - TurnTolerance;
+    }
+
+    /// <summary>The collider's pose in the body's frame.</summary>
+    private void Placement(Collider collider, out Vector3 position, out Quaternion rotation)
+    {
+        if (collider.Transform == Transform)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inverse = Quaternion.Inverse(Transform.Rotation);
+        position = Vector3.Transform(collider.Transform.Position - Transform.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+    }
+
+    private void BuildShape(Collider collider)
+    {
+        var scale = collider.Transform.LossyScale;
+        Placement(collider, out var position, out var rotation);
+        collider.BuiltScale = scale;
+        collider.BuiltPosition = position;
+        collider.BuiltRotation = rotation;
+        collider.BuiltLayer = collider.SceneObject.Layer;
+        collider.BuiltDetection = DetectsCollisions;
+        Moved = true;
+
+        RigidBodyShape? raw;
+        try
+        {
+            raw = collider.CreateShape(scale);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"{collider} has no usable shape ({ex.Message}); it takes part in no contacts.");
+            raw = null;
+        }
+        if (raw == null) return;
+
+        var translation = position + Vector3.Transform(collider.LocalCenter * scale, rotation);
+        var axes = Quaternion.Normalize(rotation * collider.LocalAxes);
+        var placed = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
+        RigidBodyShape shape = placed ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        PhysicsWorld.MapShape(shape, collider);
+    }
+
+    private void RemoveShape(Collider collider)
+    {
+        if (collider.Shape == null) return;
+        PhysicsWorld.UnmapShape(collider.Shape);
+        Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = null;
+    }
+}

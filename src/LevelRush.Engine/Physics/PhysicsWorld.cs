@@ -1,0 +1,342 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Engine.Physics;
+
+/// <summary>
+/// The simulation behind the physics components: one Jitter2 world, stepped single-threaded from the
+/// frame loop's physics steps. A <see cref="Step"/> runs, in order: transforms that moved teleport their
+/// bodies, collider shapes follow scale and placement changes, forces and kinematic moves are applied,
+/// pending joints are built, Jitter2 steps, simulated poses are written back (parents first), then
+/// collisions and trigger overlaps are gathered and their callbacks delivered.
+/// Bodies, colliders and joints are walked in registration order, so the same scene gives the same
+/// poses and the same callbacks every run.
+/// </summary>
+internal static class PhysicsWorld
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static readonly List<PhysicsBody> Bodies = new(256);
+    private static readonly List<Collider> ColliderList = new(512);
+    private static readonly List<Joint> Joints = new(32);
+    private static readonly Dictionary<ulong, Collider> ShapeOwners = new(512);
+    private static readonly List<Collider> ColliderScratch = new(16);
+    private static readonly ContactFilter Filter = new();
+    private static readonly ContactPairs Pairs = new();
+    private static readonly ContactEvents Events = new();
+    private static readonly ContactDispatcher Dispatcher = new();
+
+    private static World? _world;
+    private static PhysicsBody[] _writeOrder = new PhysicsBody[256];
+    private static Vector3 _gravity = DefaultGravity;
+    private static int _nextColliderId;
+    private static int _nextBodyOrder;
+
+    /// <summary>Bumped by every reset: bodies of an earlier engine run are no longer current.</summary>
+    public static int Generation { get; private set; }
+
+    /// <summary>Physics steps taken since the reset; pairs remember the step they were last seen in.</summary>
+    public static int StepIndex { get; private set; }
+
+    /// <summary>The step length drag is converted with.</summary>
+    public static float StepDelta { get; private set; } = Time.DefaultFixedDeltaTime;
+
+    public static bool HasWorld => _world != null;
+
+    public static World World => _world ??= CreateWorld();
+
+    public static IReadOnlyList<Collider> Colliders => ColliderList;
+
+    public static Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world != null) _world.Gravity = value;
+        }
+    }
+
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    internal static void Reset()
+    {
+        _world?.Dispose();
+        _world = null;
+        Bodies.Clear();
+        ColliderList.Clear();
+        Joints.Clear();
+        ShapeOwners.Clear();
+        Pairs.Clear();
+        Events.Clear();
+        Array.Clear(_writeOrder);
+        Generation++;
+        StepIndex = 0;
+        StepDelta = Time.FixedDeltaTime;
+        _nextColliderId = 0;
+        _nextBodyOrder = 0;
+        _gravity = DefaultGravity;
+        QueriesHitTriggers = true;
+        Layers.Reset();
+        CollisionMatrix.Reset();
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds, with its contact callbacks.</summary>
+    internal static void Step(float dt)
+    {
+        if (_world == null || dt <= 0f) return;
+        try
+        {
+            StepIndex++;
+            if (dt != StepDelta) ChangeStepDelta(dt);
+            PrepareBodies(dt);
+            BuildPendingJoints();
+            _world.Step(dt, multiThread: false);
+            FinishBodies();
+            Events.Clear();
+            CollisionPass.Gather(_world, Pairs, Events, StepIndex);
+            TriggerPass.Gather(_world, ColliderList, Pairs, Events, StepIndex);
+            Pairs.Sweep(StepIndex, Events);
+            foreach (var body in Bodies) body.Moved = false;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Physics step");
+            Events.Clear();
+        }
+        Dispatcher.Dispatch(Events);
+    }
+
+    /// <summary>Moves bodies to their transforms now instead of at the next step (for queries right after placing objects).</summary>
+    internal static void SyncTransforms()
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            Bodies[i].PullTransform();
+            Bodies[i].RefreshColliders();
+        }
+    }
+
+    internal static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
+
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape ? body.ColliderOf(shape) : null;
+
+    /// <summary>Whether two solid colliders may push each other.</summary>
+    internal static bool MayCollide(Collider a, Collider b)
+    {
+        var bodyA = a.Body!;
+        var bodyB = b.Body!;
+        return bodyA != bodyB
+            && bodyA.DetectsCollisions && bodyB.DetectsCollisions
+            && CollisionMatrix.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)
+            && !bodyA.IgnoresCollisionsWith(bodyB);
+    }
+
+    /// <summary>Whether a trigger and another collider report overlaps: one side needs a rigidbody (kinematic counts).</summary>
+    internal static bool MayTrigger(Collider trigger, Collider other)
+    {
+        var bodyA = trigger.Body!;
+        var bodyB = other.Body!;
+        return bodyA != bodyB
+            && (bodyA.Owner != null || bodyB.Owner != null)
+            && bodyA.DetectsCollisions && bodyB.DetectsCollisions
+            && CollisionMatrix.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer);
+    }
+
+    internal static void MapShape(RigidBodyShape shape, Collider collider) => ShapeOwners[shape.ShapeId] = collider;
+
+    internal static void UnmapShape(RigidBodyShape shape) => ShapeOwners.Remove(shape.ShapeId);
+
+    internal static void AddCollider(Collider collider)
+    {
+        if (collider.IsRegistered) return;
+        collider.Id = ++_nextColliderId;
+        collider.Version++;
+        ColliderList.Add(collider);
+        Rehome(collider);
+    }
+
+    internal static void RemoveCollider(Collider collider)
+    {
+        if (!collider.IsRegistered) return;
+        DetachCollider(collider);
+        ColliderList.Remove(collider);
+    }
+
+    internal static void AddBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.IsRegistered) return;
+        var body = new PhysicsBody(World.CreateRigidBody(), rigidbody, rigidbody.Transform, Generation, ++_nextBodyOrder);
+        rigidbody.Body = body;
+        body.PlaceAtTransform();
+        rigidbody.ApplySettings(StepDelta);
+        Bodies.Add(body);
+        body.UpdateMass();
+
+        // Colliders below that now belong to this body move over from a static body or an ancestor's.
+        rigidbody.SceneObject.GetComponentsInChildren(ColliderScratch);
+        foreach (var collider in ColliderScratch)
+        {
+            if (!collider.IsRegistered || collider.Body == body || FindOwner(collider) != body) continue;
+            DetachCollider(collider);
+            body.Attach(collider);
+        }
+        ColliderScratch.Clear();
+    }
+
+    internal static void RemoveBody(Rigidbody rigidbody)
+    {
+        if (!rigidbody.IsRegistered)
+        {
+            rigidbody.Body = null;
+            return;
+        }
+        var body = rigidbody.Body!;
+        rigidbody.SaveState();
+        // From here on the colliders look for another owner.
+        rigidbody.Body = null;
+        foreach (var joint in Joints)
+        {
+            if (joint.Uses(body)) joint.Teardown();
+        }
+        // An object going inactive takes its colliders with it; a rigidbody disabled alone leaves them
+        // to an ancestor's body or to static bodies.
+        var goingInactive = !rigidbody.SceneObject.ActiveInHierarchy;
+        while (body.Colliders.Count > 0)
+        {
+            var collider = body.Colliders[^1];
+            body.Detach(collider);
+            if (goingInactive) ColliderList.Remove(collider);
+            else Rehome(collider);
+        }
+        _world!.Remove(body.Body);
+        Bodies.Remove(body);
+    }
+
+    internal static void AddJoint(Joint joint)
+    {
+        if (!Joints.Contains(joint)) Joints.Add(joint);
+    }
+
+    internal static void RemoveJoint(Joint joint)
+    {
+        joint.Teardown();
+        Joints.Remove(joint);
+    }
+
+    /// <summary>The body a collider belongs to: the nearest live rigidbody on its object or above, else none (static).</summary>
+    private static PhysicsBody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { IsRegistered: true } rigidbody) return rigidbody.Body;
+            }
+        }
+        return null;
+    }
+
+    private static void Rehome(Collider collider)
+    {
+        var owner = FindOwner(collider);
+        if (owner != null) owner.Attach(collider);
+        else AddStaticBody(collider);
+    }
+
+    private static void AddStaticBody(Collider collider)
+    {
+        var body = new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation, ++_nextBodyOrder);
+        body.Body.MotionType = MotionType.Static;
+        body.PlaceAtTransform();
+        Bodies.Add(body);
+        body.Attach(collider);
+    }
+
+    /// <summary>Takes a collider off its body; a static body goes with its only collider.</summary>
+    private static void DetachCollider(Collider collider)
+    {
+        var body = collider.Body!;
+        body.Detach(collider);
+        if (body.Owner != null) return;
+        _world!.Remove(body.Body);
+        Bodies.Remove(body);
+    }
+
+    /// <summary>
+    /// Jitter2 wants steps of 1/60 s or less; three substeps of the 0.02 s step (with fewer solver
+    /// iterations each) keep jointed chains such as ragdolls together when they hit the ground.
+    /// </summary>
+    private static World CreateWorld() => new()
+    {
+        Gravity = _gravity,
+        BroadPhaseFilter = Filter,
+        SubstepCount = 3,
+        SolverIterations = (4, 2),
+    };
+
+    private static void ChangeStepDelta(float dt)
+    {
+        StepDelta = dt;
+        foreach (var body in Bodies) body.Owner?.ApplyDamping(dt);
+    }
+
+    private static void PrepareBodies(float dt)
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i];
+            body.PullTransform();
+            body.RefreshColliders();
+            body.Owner?.BeforeStep(dt);
+            body.VelocityBeforeStep = body.Owner != null ? body.Body.Velocity : Vector3.Zero;
+        }
+    }
+
+    private static void BuildPendingJoints()
+    {
+        for (var i = 0; i < Joints.Count; i++)
+        {
+            if (!Joints[i].IsBuilt) Joints[i].TryBuild(_world!);
+        }
+    }
+
+    /// <summary>Lands kinematic moves and writes simulated poses back, parents before children.</summary>
+    private static void FinishBodies()
+    {
+        if (_writeOrder.Length < Bodies.Count) _writeOrder = new PhysicsBody[Bodies.Capacity];
+        var count = 0;
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i];
+            body.Owner?.AfterStep();
+            if (body.Owner != null && body.Body.IsActive) body.Moved = true;
+            if (!body.NeedsWriteBack) continue;
+            body.Depth = DepthOf(body.Transform);
+            // Insertion by depth keeps registration order among equals; the list is nearly sorted already.
+            var slot = count++;
+            while (slot > 0 && _writeOrder[slot - 1].Depth > body.Depth)
+            {
+                _writeOrder[slot] = _writeOrder[slot - 1];
+                slot--;
+            }
+            _writeOrder[slot] = body;
+        }
+        for (var i = 0; i < count; i++) _writeOrder[i].PushPose();
+        Array.Clear(_writeOrder, 0, count);
+    }
+
+    private static int DepthOf(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
+    }
+}
