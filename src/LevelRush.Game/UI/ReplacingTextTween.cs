@@ -1,0 +1,24 @@
+using LevelRush.Engine.Tweening;
+
+/// <summary>
+/// Text tweens that replace whatever tween runs on the same text, so the value asked for last is the one
+/// that stays (two tweens of different lengths would otherwise end on the older value). Rich text is off.
+/// </summary>
+public static class ReplacingTextTween
+{
+    /// <summary>Tweens <paramref name="target"/> to <paramref name="text"/>; a missing target is skipped.</summary>
+    public static void Play(ITextTweenTarget? target, string text, float duration, ScrambleMode scramble)
+    {
+        if (target == null) return;
+        Tweens.Kill(target);
+        target.TweenText(text, duration, richText: false, scramble);
+    }
+
+    /// <summary>Stops any tween of <paramref name="target"/> and shows <paramref name="text"/> at once.</summary>
+    public static void Set(ITextTweenTarget? target, string text)
+    {
+        if (target == null) return;
+        Tweens.Kill(target);
+        target.Text = text;
+    }
+}
