@@ -54,6 +54,8 @@ public sealed class FloatingTextManager : PersistentSingleton<FloatingTextManage
         if (floating.GetComponent<DamagePopup>() is { } popup) popup.displayText = text;
         var parent = parentP ? parentPlayer : parentEnemy;
         if (parent != null) floating.Transform.SetParent(parent, worldPositionStays: false);
+        // A reused copy starts where the template sits, not where its last rise left it.
+        floating.Transform.LocalPosition = templateUIFloating!.Transform.LocalPosition;
         floating.SetActive(true);
     }
 

@@ -84,7 +84,6 @@ public class GUIManager : PersistentSingleton<GUIManager>, IEventListener<GameEv
     private readonly Action _hideIncrementScreen;
     private CanvasGroup? HUDCVGrp;
     private Routine? _bulletsReset;
-    private int sawsCollectedInt;
     private float _initialJoystickAlpha;
     private float _initialArrowsAlpha;
     private float _initialButtonsAlpha;
@@ -320,17 +319,11 @@ public class GUIManager : PersistentSingleton<GUIManager>, IEventListener<GameEv
     /// <summary>The level score last set, as text (not the digits a running tween shows).</summary>
     public virtual string GetLevelScore() => LevelScoreInt.ToString(CultureInfo.InvariantCulture);
 
-    public virtual void UpdateSawCount(int _score)
-    {
-        sawsCollectedInt = Math.Max(_score, 0);
-        ReplacingTextTween.Play(sawsCollected, sawsCollectedInt.ToString(CultureInfo.InvariantCulture), 0.2f, ScrambleMode.None);
-    }
+    public virtual void UpdateSawCount(int _score) =>
+        ReplacingTextTween.Play(sawsCollected, Math.Max(_score, 0).ToString(CultureInfo.InvariantCulture), 0.2f, ScrambleMode.None);
 
-    public virtual void ResetSawCount(int numToKill)
-    {
-        sawsCollectedInt = numToKill;
+    public virtual void ResetSawCount(int numToKill) =>
         ReplacingTextTween.Play(sawsCollected, numToKill.ToString(CultureInfo.InvariantCulture), 0.5f, ScrambleMode.Numerals);
-    }
 
     /// <summary>Fades every shot icon back in, one after the other, ignoring the time scale.</summary>
     public void BulletsReset(float _delay, float _delayBetween)

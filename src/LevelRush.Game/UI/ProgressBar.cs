@@ -18,6 +18,8 @@ public sealed class ProgressBar : Behaviour
     /// <summary>How far the drawn fill moves per second of real time; 0 draws the value at once.</summary>
     public float FillSpeed = 2f;
 
+    private bool _updated;
+
     /// <summary>The last value's place between its minimum and maximum, 0..1; 0 when the range is empty.</summary>
     public float BarProgress { get; private set; }
 
@@ -26,12 +28,14 @@ public sealed class ProgressBar : Behaviour
         var range = maxValue - minValue;
         var progress = range > 0f && float.IsFinite(range) ? (currentValue - minValue) / range : 0f;
         BarProgress = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
+        _updated = true;
         if (FillSpeed <= 0f && ForegroundBar != null) ForegroundBar.FillAmount = BarProgress;
     }
 
+    // Until its first value the bar shows its authored fill; a value given before it woke (a hidden HUD) stays.
     protected override void OnWake()
     {
-        if (ForegroundBar != null) BarProgress = ForegroundBar.FillAmount;
+        if (!_updated && ForegroundBar != null) BarProgress = ForegroundBar.FillAmount;
     }
 
     protected override void OnUpdate()

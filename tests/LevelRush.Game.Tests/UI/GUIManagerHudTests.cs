@@ -45,6 +45,7 @@ public sealed class GUIManagerHudTests : GameTest
     public void UpdateHealthBar_SkipsABarSwitchedOff_ButFollowsOneHiddenWithTheHud()
     {
         var ui = new GuiFixture();
+        ui.LevelBar.FillSpeed = 2f;
         Assert.False(ui.Hud.SceneObject.ActiveInHierarchy);
 
         ui.Gui.UpdateHealthBar(2f, 0f, 8f, "Level");
@@ -53,6 +54,12 @@ public sealed class GUIManagerHudTests : GameTest
 
         Assert.Equal("2 / 8", GuiFixture.BarText(ui.LevelBar));
         Assert.Equal("", GuiFixture.BarText(ui.PlayerBar));
+
+        ui.Hud.SceneObject.SetActive(true);
+        Step();
+        Assert.Equal(0.25f, ui.LevelBar.BarProgress);
+        Step(30);
+        Assert.Equal(0.25f, ui.LevelBar.ForegroundBar!.FillAmount);
     }
 
     [Fact]

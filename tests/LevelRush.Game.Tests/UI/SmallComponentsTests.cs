@@ -216,6 +216,11 @@ public sealed class SmallComponentsTests : GameTest
         var label = shown.GetComponent<UIText>()!;
         Assert.Equal("-10", label.Text);
         Assert.Equal(UIAlignment.Left, label.Alignment);
+
+        Step(130);
+        Assert.False(shown.ActiveSelf);
+        texts.DoFloatingUI("-4", Color.Red, true);
+        Assert.Equal(template.Transform.LocalPosition, shown.Transform.LocalPosition);
     }
 
     [Fact]
