@@ -90,7 +90,7 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     {
         if (!_awaitingHit) return;
         _awaitingHit = false;
-        _launchRoutine = StartRoutine(LaunchBall(max, barProgressPower, 0f));
+        _launchRoutine = StartRoutine(LaunchBall(max, barProgressPower));
     }
 
     public override void OnGameEvent(GameEvent e)
@@ -244,7 +244,7 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         if (PowerTxt.IsAlive()) PowerTxt.Text = DamangeAmount.ToString(CultureInfo.InvariantCulture);
         _awaitingHit = true;
         StopRoutine(_hitRoutine);
-        _hitRoutine = StartRoutine(HitAnimation(max, 0f));
+        _hitRoutine = StartRoutine(HitAnimation(max));
         showBar = false;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "DAMANGE: {2} FORCE: {0} UP: {1} ", Force, UpForce, DamangeAmount));
     }
@@ -337,9 +337,9 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         Resume();
     }
 
-    private IEnumerator HitAnimation(bool maxPower, float delay)
+    private IEnumerator HitAnimation(bool maxPower)
     {
-        yield return delay > 0f ? Wait.ForSeconds(delay) : null;
+        yield return null;
         var animator = CharAnim.IsAlive() ? CharAnim : null;
         if (animator != null)
         {
@@ -372,9 +372,9 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         HitTheBallAnimator();
     }
 
-    private IEnumerator LaunchBall(bool maxPower, float power, float delay)
+    private IEnumerator LaunchBall(bool maxPower, float power)
     {
-        yield return delay > 0f ? Wait.ForSeconds(delay) : null;
+        yield return null;
         Log.Info("HIT BALL");
         var ball = ballScript;
         if (ball != null && ball.IsFlaming && !maxPower)

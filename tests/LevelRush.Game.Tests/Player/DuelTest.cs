@@ -3,11 +3,12 @@ using LevelRush.Engine.Input;
 using LevelRush.Engine.Runtime;
 using LevelRush.Game.Tests.Core;
 using LevelRush.Game.Tests.Support;
+using TrelvikAt.Tools;
 
 namespace LevelRush.Game.Tests.Player;
 
 /// <summary>A duel fixture that has filled its pool and whose two sides have found each other.</summary>
-public abstract class DuelTest : GameTest
+public abstract class DuelTest : GameTest, IDisposable
 {
     internal DuelTest(bool withAnimator = false)
     {
@@ -19,6 +20,13 @@ public abstract class DuelTest : GameTest
     }
 
     internal DuelFixture Duel { get; }
+
+    /// <summary>The level index is static game state: put it back for the tests that follow.</summary>
+    public void Dispose()
+    {
+        MyGameManager.CurLevelNum = 0;
+        GC.SuppressFinalize(this);
+    }
 
     internal EventLog Events { get; }
 

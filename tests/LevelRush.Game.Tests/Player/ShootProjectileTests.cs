@@ -1,0 +1,87 @@
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Game.Tests.Player;
+
+public sealed class ShootProjectileTests : DuelTest
+{
+    [Fact]
+    public void PlayStart_ServesAPooledBallAtThePlayer_AsBothSidesCurrentBall()
+    {
+        Duel.Player.FirstTouchHappened = true;
+
+        GameEvent.Trigger(EventNames.SectionStart);
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall != null, 90));
+
+        var ball = Duel.Cannon.CurrentBall!;
+        Assert.Null(ball.Parent);
+        Assert.True(ball.SceneObject.ActiveSelf);
+        Assert.Same(ball.GetComponent<Ball>(), Duel.Player.ballScript);
+        Assert.Same(ball, Duel.Opponent.Ball);
+        Assert.False(Duel.Player.FirstTouchHappened);
+        Assert.Equal(Duel.Player.Transform.Position, Duel.Player.target);
+        Assert.True(ball.GetComponent<LevelRush.Engine.Physics.Rigidbody>()!.Velocity.Z < -11f);
+    }
+
+    [Fact]
+    public void RetiredBall_BringsExactlyOneNewServe_HoweverOftenItIsAnnounced()
+    {
+        var ball = Duel.BallAtPlayer(offsetX: 5f);
+        ball.SetInactive(3f, false);
+        GameEvent.Trigger(EventNames.SHOOTBALL);
+        GameEvent.Trigger(EventNames.SHOOTBALL);
+
+        Step(100);
+
+        Assert.NotNull(Duel.Cannon.CurrentBall);
+        Assert.Equal(2, Duel.Pool.pooledObjects.FindAll(b => b.ActiveSelf).Count);
+    }
+
+    [Fact]
+    public void NoNewBall_OnceThePlayerControllerIsDead()
+    {
+        var ball = Duel.BallAtPlayer(offsetX: 5f);
+        Duel.Player.isDeath = true;
+
+        ball.SetInactive(3f, false);
+        Step(120);
+
+        Assert.Null(Duel.Cannon.CurrentBall);
+    }
+
+    [Fact]
+    public void PlayerSpawnedAfterTheCannonStarted_IsFoundAtTheServe()
+    {
+        Duel.Cannon.Player = null;
+
+        GameEvent.Trigger(EventNames.SectionStart);
+        Step(90);
+
+        Assert.NotNull(Duel.Cannon.CurrentBall);
+        Assert.Same(Duel.Player.Transform, Duel.Cannon.Player);
+    }
+
+    [Fact]
+    public void Restart_DropsAServeUnderWay()
+    {
+        GameEvent.Trigger(EventNames.SectionStart);
+        Step(30);
+
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+        Step(120);
+
+        Assert.Null(Duel.Cannon.CurrentBall);
+    }
+
+    [Fact]
+    public void Restart_PutsTheBallInPlayBackInThePool()
+    {
+        GameEvent.Trigger(EventNames.SectionStart);
+        StepUntil(() => Duel.Cannon.CurrentBall != null, 90);
+        var ball = Duel.Cannon.CurrentBall!.SceneObject;
+
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+
+        Assert.False(ball.ActiveSelf);
+        Assert.Same(ball, Duel.Pool.GetPooledObjectByName(Duel.BallTemplate.Name));
+    }
+}
