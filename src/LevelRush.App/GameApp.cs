@@ -23,11 +23,19 @@ public static class GameApp
             Log.Info("Saved progress erased.");
         }
 
-        var frames = options.Frames ?? (options.Headless ? 600 : int.MaxValue);
-        for (var i = 0; i < frames; i++) host.Frame(HeadlessFrameTime);
+        var status = options.Headless ? RunHeadless(host, options) : WindowedRun.Run(host, options);
 
         Prefs.Save();
         Log.CloseFile();
+        return status;
+    }
+
+    /// <summary>The fixed-step loop without a window: deterministic, as fast as the machine goes.</summary>
+    private static int RunHeadless(EngineHost host, AppOptions options)
+    {
+        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; a headless run draws nothing, so none is saved.");
+        var frames = options.Frames ?? 600;
+        for (var i = 0; i < frames; i++) host.Frame(HeadlessFrameTime);
         return 0;
     }
 }

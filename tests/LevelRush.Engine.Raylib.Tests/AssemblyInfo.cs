@@ -1,0 +1,2 @@
+// The input tests drive the engine's static input state.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
