@@ -12,14 +12,16 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Benchmarks;
 
 /// <summary>
-/// One physics step of 300 mixed bodies in a walled arena: 220 dynamic boxes, spheres and capsules,
-/// 20 kinematic boxes sweeping through them, 30 kinematic trigger spheres circling over the field and
-/// 30 static trigger boxes. <see cref="OurLayer"/> steps the engine's components (transform sync,
-/// kinematic moves, write-back, trigger overlaps, contact callbacks); <see cref="BareJitter"/> steps the
-/// same bodies in a bare Jitter2 world with the same solver settings, triggers merely kept out of its
-/// contacts. Goal: our layer within 1.3× of the bare step, and no bytes allocated per step.
-/// Both worlds evolve step for step alike, and the cost of a step depends on how stirred the field
-/// is, so both methods run the same fixed number of steps: they are timed over the same states.
+/// One physics step of 300 mixed bodies on a floor ringed by a wall: 220 dynamic boxes, spheres and
+/// capsules, 20 kinematic boxes circling through them both ways (so the field never settles), 30
+/// kinematic trigger spheres circling over it and 30 static trigger boxes. <see cref="OurLayer"/> steps
+/// the engine's components (transform sync, kinematic moves, write-back, trigger overlaps, contact
+/// callbacks); <see cref="BareJitter"/> steps the same bodies in a bare Jitter2 world with the same
+/// solver settings, triggers merely kept out of its contacts. Goal: our layer within 1.3× of the bare
+/// step, and no bytes allocated by our layer per step (Jitter2 itself allocates a little now and then
+/// while its islands split and merge, in both worlds alike).
+/// Both worlds evolve step for step alike and the cost of a step depends on the state of the field,
+/// so both methods run the same fixed number of steps: they are timed over the same states.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 200)]
@@ -30,7 +32,7 @@ public class PhysicsStepBenchmark
     private const int SweeperCount = 20;
     private const int MovingTriggerCount = 30;
     private const int StaticTriggerCount = 30;
-    private const int WarmUpSteps = 10_000;
+    private const int WarmUpSteps = 3_000;
 
     private static readonly object TriggerTag = new();
 
@@ -43,8 +45,7 @@ public class PhysicsStepBenchmark
     {
         BuildLayerScene();
         BuildBareScene();
-        // The stirred field takes a few thousand steps to reach its largest contact and island counts;
-        // after that neither world grows its storage any more.
+        // The field is well stirred after a few thousand steps, and the pools of both worlds have grown.
         for (var i = 0; i < WarmUpSteps; i++)
         {
             OurLayer();
@@ -74,33 +75,54 @@ public class PhysicsStepBenchmark
         PhysicsWorld.Step(StepTime);
     }
 
-    /// <summary>Kinematic movers run along circles and lines through the field; the same path in both worlds.</summary>
+    /// <summary>
+    /// Kinematic movers run along circles through the field, the solid sweepers in both directions so
+    /// the bodies they push never settle into a pattern; the same path in both worlds.
+    /// </summary>
     private static Vector3 MoverPath(int index, int step)
     {
         var t = step * StepTime;
         if (index < SweeperCount)
         {
-            var lane = -9.5f + index;
-            return new Vector3(lane, 0.5f, 8f * MathF.Sin(0.7f * t + index));
+            var turn = index % 2 == 0 ? 0.5f : -0.5f;
+            var sweep = turn * t + index * 0.7f;
+            var reach = 1.5f + index % 10 * 0.98f;
+            return new Vector3(reach * MathF.Cos(sweep), 0.5f, reach * MathF.Sin(sweep));
         }
         var angle = 0.9f * t + index * 0.21f;
         var radius = 2f + (index % 7);
         return new Vector3(radius * MathF.Cos(angle), 0.6f, radius * MathF.Sin(angle));
     }
 
-    /// <summary>A floor with four walls, so that bodies knocked about stay in play.</summary>
-    private static IEnumerable<(Vector3 Center, Vector3 Size)> Arena()
+    /// <summary>A floor ringed by a wall, so that bodies knocked about stay where the sweepers reach them.</summary>
+    private static IEnumerable<(Vector3 Center, Vector3 Size, Quaternion Rotation)> Arena()
     {
-        yield return (new Vector3(0f, -0.5f, 0f), new Vector3(26f, 1f, 26f));
-        yield return (new Vector3(-12.5f, 1f, 0f), new Vector3(1f, 2f, 26f));
-        yield return (new Vector3(12.5f, 1f, 0f), new Vector3(1f, 2f, 26f));
-        yield return (new Vector3(0f, 1f, -12.5f), new Vector3(26f, 2f, 1f));
-        yield return (new Vector3(0f, 1f, 12.5f), new Vector3(26f, 2f, 1f));
+        yield return (new Vector3(0f, -0.5f, 0f), new Vector3(26f, 1f, 26f), Quaternion.Identity);
+        const int segments = 16;
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = i * MathF.Tau / segments;
+            var center = new Vector3(11.5f * MathF.Cos(angle), 1f, 11.5f * MathF.Sin(angle));
+            yield return (center, new Vector3(1f, 2f, 4.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle));
+        }
     }
 
-    private static Vector3 DynamicPosition(int i) => new(-10f + i % 15 * 1.4f, 0.6f + i / 150 * 1.2f, -10f + i / 15 % 10 * 2.1f);
+    /// <summary>Spread evenly over the disc inside the ring (a sunflower pattern), in two layers.</summary>
+    private static Vector3 DynamicPosition(int i)
+    {
+        var layer = i % 2;
+        var k = i / 2;
+        var radius = 9.5f * MathF.Sqrt((k + 0.5f) / (DynamicCount / 2f));
+        var angle = k * 2.39996f;
+        return new Vector3(radius * MathF.Cos(angle), 0.6f + layer * 1.2f, radius * MathF.Sin(angle));
+    }
 
-    private static Vector3 StaticTriggerPosition(int i) => new(-10f + i % 6 * 4f, 0.5f, -10f + i / 6 * 5f);
+    private static Vector3 StaticTriggerPosition(int i)
+    {
+        var radius = 8.5f * MathF.Sqrt((i + 0.5f) / StaticTriggerCount);
+        var angle = i * 2.39996f + 1f;
+        return new Vector3(radius * MathF.Cos(angle), 0.5f, radius * MathF.Sin(angle));
+    }
 
     /// <summary>
     /// Objects are built inactive with the rigidbody before the collider, so each body is created once
@@ -109,9 +131,10 @@ public class PhysicsStepBenchmark
     private static void BuildLayerScene()
     {
         _ = new EngineHost();
-        foreach (var (center, size) in Arena())
+        foreach (var (center, size, rotation) in Arena())
         {
             var wall = Inactive("Arena", center);
+            wall.Transform.Rotation = rotation;
             wall.AddComponent<BoxCollider>().Size = size;
             wall.SetActive(true);
         }
@@ -179,7 +202,7 @@ public class PhysicsStepBenchmark
             SolverIterations = (4, 2),
             BroadPhaseFilter = new TriggerFilter(),
         };
-        foreach (var (center, size) in Arena()) Add(center, MotionType.Static, new BoxShape(size));
+        foreach (var (center, size, rotation) in Arena()) Add(center, MotionType.Static, new BoxShape(size), rotation);
         for (var i = 0; i < DynamicCount; i++)
         {
             var body = _bare.CreateRigidBody();
@@ -207,11 +230,13 @@ public class PhysicsStepBenchmark
         }
     }
 
-    private RigidBody Add(Vector3 position, MotionType motion, RigidBodyShape shape)
+    private RigidBody Add(Vector3 position, MotionType motion, RigidBodyShape shape, Quaternion? rotation = null)
     {
         var body = _bare.CreateRigidBody();
         body.MotionType = motion;
         body.Position = position;
+        // Normalised, as a transform stores it, so both worlds start from the same bits.
+        if (rotation is { } q) body.Orientation = Quaternion.Normalize(q);
         body.AddShape(shape);
         body.Friction = 0.6f;
         return body;

@@ -1,41 +1,29 @@
-using LevelRush.Engine.Runtime;
-
 namespace LevelRush.App;
 
-/// <summary>Wires saves, the log, the engine loop and a backend together for one run of the game.</summary>
+/// <summary>Runs the game: in a window, or headless with a fixed frame time.</summary>
 public static class GameApp
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>Frames a headless run takes when neither --frames nor --levels bounds it.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     public static int Run(AppOptions options)
     {
-        if (options.DataDir != null) DataPaths.Override(options.DataDir);
-        Log.OpenFile(Path.Combine(DataPaths.DataDirectory, "levelrush.log"));
-        if (options.Autoplay != null) Log.ConsoleToStderrOnly = true;
-
-        var host = new EngineHost();
-        if (options.Seed is { } seed) Rng.Seed(seed);
-        Prefs.Open(DataPaths.PrefsFile);
-        if (options.Reset)
-        {
-            Prefs.DeleteAll();
-            Prefs.Save();
-            Log.Info("Saved progress erased.");
-        }
-
-        var status = options.Headless ? RunHeadless(host, options) : WindowedRun.Run(host, options);
-
-        Prefs.Save();
-        Log.CloseFile();
+        var session = new GameSession(options);
+        if (options.Autoplay != null) session.Tracker.LevelFinished += report => Console.Out.WriteLine(report.ToJsonLine());
+        var status = options.Headless ? RunHeadless(session) : WindowedRun.Run(session);
+        session.Close();
         return status;
     }
 
     /// <summary>The fixed-step loop without a window: deterministic, as fast as the machine goes.</summary>
-    private static int RunHeadless(EngineHost host, AppOptions options)
+    private static int RunHeadless(GameSession session)
     {
-        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; a headless run draws nothing, so none is saved.");
-        var frames = options.Frames ?? 600;
-        for (var i = 0; i < frames; i++) host.Frame(HeadlessFrameTime);
+        var options = session.Options;
+        if (options.Screenshot != null) Engine.Runtime.Log.Warning("--screenshot needs a window; a headless run draws nothing, so none is saved.");
+        var frames = options.Frames ?? (options.Levels != null ? int.MaxValue : DefaultHeadlessFrames);
+        for (var i = 0; i < frames && !session.LevelsDone && !session.QuitRequested; i++) session.Frame(HeadlessFrameTime);
         return 0;
     }
 }

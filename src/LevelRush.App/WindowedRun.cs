@@ -1,7 +1,6 @@
 using LevelRush.Engine.Raylib;
 using LevelRush.Engine.Raylib.Platform;
 using LevelRush.Engine.Runtime;
-using LevelRush.Engine.Scene;
 
 namespace LevelRush.App;
 
@@ -11,8 +10,9 @@ public static class WindowedRun
     /// <summary>Exit code when the window cannot open.</summary>
     public const int NoDisplay = 1;
 
-    public static int Run(EngineHost host, AppOptions options)
+    public static int Run(GameSession session)
     {
+        var options = session.Options;
         RaylibWindow window;
         try
         {
@@ -26,11 +26,10 @@ public static class WindowedRun
 
         using (window)
         {
-            window.Attach(host);
-            if (SceneManager.LoadedCount == 0) PlaceholderScene.Load();
-
+            window.Attach(session.Host);
             var frames = options.Frames ?? int.MaxValue;
-            for (var i = 0; i < frames && !window.CloseRequested; i++) host.Frame(window.BeginFrame());
+            for (var i = 0; i < frames && !window.CloseRequested && !session.LevelsDone && !session.QuitRequested; i++)
+                session.Frame(window.BeginFrame());
 
             if (options.Screenshot != null && !window.Screenshot(options.Screenshot)) return NoDisplay;
         }

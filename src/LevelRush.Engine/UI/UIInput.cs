@@ -29,6 +29,13 @@ public static class UIInput
     /// </summary>
     public static bool IsPointerOverUI(Vector2 screenPosition) => TopmostHit(screenPosition) != null;
 
+    /// <summary>The widget a press at a screen position would reach now, or null (covered, hidden or not interactable).</summary>
+    public static Selectable? InteractableAt(Vector2 screenPosition)
+    {
+        var target = TopmostHit(screenPosition)?.Handler;
+        return target is { CanTakePointer: true } ? target : null;
+    }
+
     internal static void Reset()
     {
         _pressed = null;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using LevelRush.Engine.Events;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.App.Autoplay;
+
+/// <summary>
+/// Ball duel: step sideways towards where the incoming ball will cross the player's line, and tap when
+/// the swinging power indicator is where the mode wants it: near its middle to win, in the weak band
+/// that the opponent returns to lose.
+/// </summary>
+public sealed class DuelStrategy : ILevelStrategy
+{
+    /// <summary>Powers at or under this make the strongest shots.</summary>
+    public const float WinningPower = 0.08f;
+
+    /// <summary>A weak shot: the opponent returns it and the player pays for it.</summary>
+    public const float LosingPowerMin = 0.53f;
+    public const float LosingPowerMax = 0.62f;
+
+    private const float SideStepThreshold = 1.5f;
+    private readonly List<Ball> _balls = [];
+
+    public void Play(BotHands hands, AutoplayMode mode)
+    {
+        if (!PlayerSwipeMove.TryGet(out var player) || !player.IsActiveAndEnabled) return;
+        if (player.IsWaitingForTap)
+        {
+            var power = player.IndicatorPower;
+            var wanted = mode == AutoplayMode.Win ? power <= WinningPower : power is >= LosingPowerMin and <= LosingPowerMax;
+            if (wanted && BotHands.OpenGround() is { } spot) hands.Tap(spot);
+            return;
+        }
+        if (IncomingCrossing(player.Transform.Position) is { } crossingX)
+        {
+            var offset = crossingX - player.Transform.Position.X;
+            if (MathF.Abs(offset) > SideStepThreshold) hands.Swipe(offset < 0 ? SwipeDirection.Left : SwipeDirection.Right);
+        }
+    }
+
+    /// <summary>Where along x a ball flying at the player will cross the player's z, if one is on its way.</summary>
+    private float? IncomingCrossing(Vector3 player)
+    {
+        SceneObject.FindAllOfType(_balls);
+        foreach (var ball in _balls)
+        {
+            var body = ball.rb;
+            if (body == null || ball.inactive) continue;
+            var position = ball.Transform.Position;
+            var velocity = body.Velocity;
+            var towards = player.Z - position.Z;
+            if (MathF.Abs(velocity.Z) < 0.1f || MathF.Sign(velocity.Z) != MathF.Sign(towards)) continue;
+            return position.X + velocity.X * (towards / velocity.Z);
+        }
+        return null;
+    }
+}

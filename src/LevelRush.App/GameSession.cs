@@ -1,0 +1,97 @@
+using LevelRush.App.Autoplay;
+using LevelRush.Content;
+using LevelRush.Engine.Runtime;
+using TrelvikAt.Tools;
+
+namespace LevelRush.App;
+
+/// <summary>
+/// One run of the game: saves and log opened, the engine reset, the content booted, and (under
+/// --autoplay) the bot at the controls. The windowed and headless loops and the playthrough tests all
+/// drive the game through <see cref="Frame"/>.
+/// </summary>
+public sealed class GameSession
+{
+    private readonly List<LevelReport> _reports = [];
+
+    public GameSession(AppOptions options)
+    {
+        Options = options;
+        if (options.DataDir != null) DataPaths.Override(options.DataDir);
+        Log.OpenFile(Path.Combine(DataPaths.DataDirectory, "levelrush.log"));
+        if (options.Autoplay != null) Log.ConsoleToStderrOnly = true;
+
+        Host = new EngineHost();
+        if (options.Seed is { } seed) Rng.Seed(seed);
+        Prefs.Open(DataPaths.PrefsFile);
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Save();
+            Log.Info("Saved progress erased.");
+        }
+
+        GameContent.Register(options.TestingMode);
+        GameContent.Boot();
+        if (options.Level is { } level) MyGameManager.CurLevelNum = level;
+
+        Quit.Requested += OnQuitRequested;
+        Tracker = new LevelResultTracker(KindOf);
+        Tracker.LevelFinished += _reports.Add;
+        if (options.Autoplay != null)
+        {
+            var mode = options.Autoplay == "lose" ? AutoplayMode.Lose : AutoplayMode.Win;
+            Bot = new AutoplayBot(mode, () => KindOf(MyGameManager.CurLevelNum), Strategies());
+        }
+    }
+
+    public AppOptions Options { get; }
+
+    public EngineHost Host { get; }
+
+    public AutoplayBot? Bot { get; }
+
+    public LevelResultTracker Tracker { get; }
+
+    public IReadOnlyList<LevelReport> Reports => _reports;
+
+    /// <summary>The player asked to leave (Esc on the pause screen).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True once --levels levels have finished.</summary>
+    public bool LevelsDone => Options.Levels is { } levels && _reports.Count >= levels;
+
+    /// <summary>The kind of the catalog's level at an index; past the end the builder wraps, so the last kind stands.</summary>
+    public static string KindOf(int levelIndex)
+    {
+        var entries = LevelCatalog.Entries;
+        if (entries.Count == 0) return LevelKinds.Duel;
+        foreach (var entry in entries)
+        {
+            if (entry.Index == levelIndex) return entry.Kind;
+        }
+        return entries[^1].Kind;
+    }
+
+    public void Frame(float delta)
+    {
+        Bot?.BeforeFrame();
+        Host.Frame(delta);
+        Tracker.AfterFrame();
+    }
+
+    /// <summary>Flushes saves and closes the log; the session is over.</summary>
+    public void Close()
+    {
+        Quit.Requested -= OnQuitRequested;
+        Prefs.Save();
+        Log.CloseFile();
+    }
+
+    private void OnQuitRequested() => QuitRequested = true;
+
+    private static Dictionary<string, ILevelStrategy> Strategies() => new(StringComparer.Ordinal)
+    {
+        [LevelKinds.Duel] = new DuelStrategy(),
+    };
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace LevelRush.Content;
+
+/// <summary>
+/// Every level of the game, by index: one table. Each duel level has a court of its own (its palette and
+/// dressing baked in, its opponent tuned to the level), so its section is named after the level. Past the
+/// last level the game goes on from index 5, which needs at least six rows.
+/// </summary>
+public static class LevelCatalog
+{
+    /// <summary>The goal piece behind every duel court.</summary>
+    public const string DuelGoal = "GOAL_Podium";
+
+    /// <summary>The levels, in index order.</summary>
+    public static IReadOnlyList<LevelDefinition> Levels { get; } =
+    [
+        //   index  name               style                palette: sky top, sky bottom/fog, ground, track, walls, accent
+        Duel(0, "First Serve", ArenaStyle.Open,
+            LevelPalette.FromHex("#4F8FE8", "#CFE6F7", "#7FCB6A", "#F2E3C4", "#FFFFFF", "#FFC83D"),
+            //                 health  damage   flame  force        up force
+            new DuelDifficulty(45, 6, 10, 1f, 10f, 10f, 11f, 12.5f)),
+        Duel(1, "Lagoon Rally", ArenaStyle.Pillars,
+            LevelPalette.FromHex("#3FA9D6", "#BDEFF2", "#F1D9A0", "#7FD6C9", "#FFF6E0", "#FF8FA3"),
+            new DuelDifficulty(60, 7, 12, 1.5f, 10f, 11f, 10.5f, 12.5f)),
+        Duel(2, "Sunset Smash", ArenaStyle.Arches,
+            LevelPalette.FromHex("#6B5BD6", "#FFC7A1", "#C98B6B", "#F7E1C8", "#8E6CD1", "#FFD166"),
+            new DuelDifficulty(75, 8, 14, 2f, 10.5f, 12f, 10f, 12f)),
+        Duel(3, "Glacier Cup", ArenaStyle.Bumpers,
+            LevelPalette.FromHex("#6FA8DC", "#E6F2FA", "#DDEBF5", "#A9D3EE", "#FFFFFF", "#8C6CF2"),
+            new DuelDifficulty(95, 9, 16, 2f, 11f, 12.5f, 9.5f, 11.5f)),
+        Duel(4, "Dune Duel", ArenaStyle.Pillars,
+            LevelPalette.FromHex("#5FA8E0", "#FBE3B8", "#E3B778", "#F6DDB0", "#C77B4A", "#2EC4B6"),
+            new DuelDifficulty(115, 10, 18, 2.5f, 11.5f, 13f, 9f, 11f)),
+        Duel(5, "Candy Court", ArenaStyle.Bumpers,
+            LevelPalette.FromHex("#F49AC2", "#FFE3F0", "#B8F2D8", "#FFF5FA", "#C6A0F5", "#5BC0EB"),
+            new DuelDifficulty(135, 11, 20, 2.5f, 12f, 13.5f, 8.5f, 10.5f)),
+        Duel(6, "Autumn Open", ArenaStyle.Arches,
+            LevelPalette.FromHex("#4C7FB8", "#F3DDC3", "#C8873E", "#EFD9B4", "#8B5E3C", "#F2B134"),
+            new DuelDifficulty(160, 12, 22, 3f, 12.5f, 14f, 8.5f, 10f)),
+        Duel(7, "Dusk Final", ArenaStyle.Open,
+            LevelPalette.FromHex("#2E3A7A", "#8F86C9", "#4C5A8A", "#B7B9E8", "#3A4580", "#F7C548"),
+            new DuelDifficulty(185, 13, 24, 3f, 13f, 14.5f, 8f, 9.5f)),
+    ];
+
+    /// <summary>Index, kind and name of every level, for the app's level list.</summary>
+    public static IReadOnlyList<CatalogEntry> Entries { get; } = [.. Levels.Select(static level => new CatalogEntry(level.Index, level.Kind, level.Name))];
+
+    /// <summary>The name of the court template of duel level <paramref name="index"/>.</summary>
+    public static string DuelArenaName(int index) => "DuelArena_" + index.ToString("00", CultureInfo.InvariantCulture);
+
+    private static LevelDefinition Duel(int index, string name, ArenaStyle style, LevelPalette palette, DuelDifficulty difficulty) =>
+        new(index, LevelKinds.Duel, name, style, [DuelArenaName(index)], DuelGoal, palette, difficulty);
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using LevelRush.Engine.Audio;
+using LevelRush.Engine.Maths;
+using LevelRush.Engine.Physics;
+using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Scene;
+using TrelvikAt.Tools;
+
+namespace LevelRush.Content;
+
+/// <summary>
+/// The game scene, as a level designer would set it up: every manager on its own root object, the two
+/// pools, the main camera with its virtual cameras, the sun, sky and fog, the level container, and an
+/// inactive root holding every template the pools copy.
+/// </summary>
+internal static class GameScene
+{
+    /// <summary>The inactive root of every template.</summary>
+    public const string TemplatesRoot = "Templates";
+
+    /// <summary>Copies of a level's sections, per template: the start-up builds the first level twice.</summary>
+    private const int SectionCopies = 2;
+
+    /// <summary>Distance from the first section to the goal: the podium stands behind the far end of the court.</summary>
+    private const float GoalDistance = 39f;
+
+    public static void Build(bool testingMode)
+    {
+        ContentLayers.Apply();
+        Sky(LevelCatalog.Levels[0].Palette);
+
+        var templates = new SceneObject(TemplatesRoot);
+        templates.SetActive(false);
+        var kit = Kit(templates.Transform);
+        var player = Characters.Player(templates.Transform, kit);
+        var goal = GoalPiece.Build(templates.Transform);
+        var arenas = LevelCatalog.Levels.Select(level => DuelArena.Build(templates.Transform, level, kit)).ToList();
+        var floatingText = FloatingTexts.Build(templates.Transform);
+
+        var game = Manager<MyGameManager>("MyGameManager");
+        game.TESTINGMODE = testingMode;
+        game.LevelWonFeedBack = FeedbackRecipes.On(game.Transform, "WinFeedback",
+            FeedbackRecipes.Sound(SoundBank.Win, 0.55f), FeedbackRecipes.Burst(kit.Effects.Confetti, 90),
+            FeedbackRecipes.Shake(0.15f, 0.3f));
+        game.LevelWonFeedBack.Transform.Position = new Vector3(0f, 3f, Characters.PlayerZ + 4f);
+        game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));
+
+        var levels = new SceneObject("Levels");
+        var environment = Shapes.Node(levels.Transform, "DuelEnvironment");
+        var spawner = Manager<LevelSectionSpawner>("LevelSectionSpawner");
+        spawner.poolSearchSetting = SearchPoolTag.Name;
+        spawner.AllEnviroments = [.. arenas.Select(static arena => new SectionEnviroment { sectionTemplate = arena })];
+        spawner.levelsData = [.. LevelCatalog.Levels.Select(level => LevelData(level, environment.Transform, arenas[level.Index], goal))];
+        spawner.SectionColors = [.. LevelCatalog.Levels.Select(static level => new SectionColors
+        {
+            GroundColor = level.Palette.Track,
+            WallColor = level.Palette.Walls,
+            WaterColor = level.Palette.SkyBottom,
+        })];
+
+        Pools(player, kit, floatingText, arenas, goal);
+
+        var spawnerControl = Manager<PlayerSpawnerControl>("PlayerSpawnerControl");
+        spawnerControl.NumOfPlayers = 1;
+        spawnerControl.XStart = 0f;
+        LevelManager();
+
+        var cameras = GameCameras.Build();
+        var cameraManager = Manager<MyCameraMgr>("MyCameraMgr");
+        cameraManager.stadyCam = cameras.StandBy;
+        cameraManager.followCam1 = cameras.Follow;
+        cameraManager.camGameOver = cameras.GameOver;
+        cameraManager.destroyCam = cameras.Destroy;
+
+        Sun();
+        Manager<CoinManager>("CoinManager").CoinsPerLevel = 50;
+        var upgrades = Manager<IncrementalHelper>("IncrementalHelper");
+        upgrades.mmFeedbackHealth = FeedbackRecipes.On(upgrades.Transform, "HealthBought",
+            FeedbackRecipes.Sound(SoundBank.Coin, 0.5f), FeedbackRecipes.Burst(kit.Effects.Sparkles, 24));
+        upgrades.mmFeedbackPower = FeedbackRecipes.On(upgrades.Transform, "PowerBought",
+            FeedbackRecipes.Sound(SoundBank.Coin, 0.5f, 1.2f), FeedbackRecipes.Burst(kit.Effects.Embers, 24));
+        Manager<GameAnal>("GameAnal");
+        Manager<FaceBookMgr>("FaceBookMgr");
+        Manager<TrelvikFpsUnlock>("TrelvikFpsUnlock");
+        Manager<InputManager>("InputManager");
+        Manager<Quit>("Quit");
+    }
+
+    private static DuelKit Kit(Transform templates)
+    {
+        var effects = EffectTemplates.Build(templates);
+        var ball = BallTemplates.Build(templates);
+        return new DuelKit(DuelAnimations.Build(), new TeamColors("Hero", Looks.Hero), new TeamColors("Rival", Looks.Enemy), effects, ball);
+    }
+
+    /// <summary>A component on a root object of its own, named like the manager.</summary>
+    private static T Manager<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();
+
+    private static LevelData LevelData(LevelDefinition level, Transform environment, SceneObject arena, SceneObject goal) => new()
+    {
+        Enviroment = environment,
+        rootSection = environment,
+        rootLevel = environment,
+        sectionEnviroments = [new SectionEnviroment { sectionTemplate = arena }],
+        GoalLevelTemplate = goal,
+        GoalLevels = [goal],
+        ZPosOffset = GoalDistance,
+        randomCreation = false,
+        numOfSections = 1,
+        UseGroundColor = true,
+        GroundColor = level.Palette.Track,
+    };
+
+    private static void Pools(SceneObject player, DuelKit kit, SceneObject floatingText, List<SceneObject> arenas, SceneObject goal)
+    {
+        var poolObject = new SceneObject("ObjectPooler");
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        pool.parentPooledObj = Shapes.Node(poolObject.Transform, "PooledObjects").Transform;
+        // The spawner takes the player on the first frame, before the pool fills: it expands by one then.
+        pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = player, amountToPool = 0, shouldExpand = true, deactivateOnReturn = true });
+        pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = kit.Ball.Ball, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
+        foreach (var effect in kit.Effects.Pooled)
+        {
+            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = effect, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
+        }
+        pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = floatingText, amountToPool = 6, shouldExpand = true, deactivateOnReturn = true });
+
+        var multiPool = new SceneObject("OrvoMultiObjectPooler").AddComponent<OrvoMultiObjectPooler>();
+        foreach (var arena in arenas)
+        {
+            multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = arena, PoolSize = SectionCopies, PoolCanExpand = true });
+        }
+        multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = goal, PoolSize = SectionCopies, PoolCanExpand = true });
+    }
+
+    /// <summary>The level manager's box encloses the play area; it only confines cameras, so it meets nothing.</summary>
+    private static void LevelManager()
+    {
+        var manager = new SceneObject("LevelManager") { Layer = ContentLayers.CameraBounds };
+        var box = manager.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 8f, 4f);
+        box.Size = new Vector3(40f, 24f, 70f);
+        manager.AddComponent<LevelManager>();
+    }
+
+    /// <summary>One warm sun from above and in front of the play (behind the camera), with a cool ambient.</summary>
+    private static void Sun()
+    {
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.94f, 0.82f);
+        light.Intensity = 1.05f;
+        sun.Transform.Rotation = Maths.Euler(52f, 28f, 0f);
+    }
+
+    /// <summary>The first level's sky until a level's court sets its own.</summary>
+    private static void Sky(LevelPalette palette)
+    {
+        RenderSettings.SkyTop = palette.SkyTop;
+        RenderSettings.SkyHorizon = palette.SkyBottom;
+        RenderSettings.SkyBottom = palette.SkyBottom;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = palette.SkyBottom;
+        RenderSettings.FogStart = 38f;
+        RenderSettings.FogEnd = 120f;
+        RenderSettings.AmbientColor = new Color(0.55f, 0.6f, 0.72f);
+    }
+}

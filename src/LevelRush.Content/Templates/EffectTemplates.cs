@@ -1,0 +1,62 @@
+using System.Numerics;
+using LevelRush.Engine.Maths;
+using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Content;
+
+/// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti, coins and embers.</summary>
+internal static class EffectTemplates
+{
+    public static EffectSet Build(Transform templates)
+    {
+        var folder = Shapes.Node(templates, "Effects").Transform;
+        return new EffectSet(
+            PlayerHit: HitEffect(folder, "HitSpark", Looks.Spark, Looks.BallYellow, power: false),
+            PlayerPowerHit: HitEffect(folder, "HitPowerBlast", Looks.FlameCore, Looks.Flame, power: true),
+            EnemyHit: HitEffect(folder, "EnemyHitSpark", Color.FromHex("#FFE0C2"), Looks.Enemy, power: false),
+            EnemyPowerHit: HitEffect(folder, "EnemyPowerBlast", Looks.FlameCore, Color.FromHex("#E8321E"), power: true),
+            Dust: Particles.Burst(folder, "DustBurst", 14, Color.FromHex("#FFFFFF").WithAlpha(0.8f), Color.FromHex("#D9D2C5").WithAlpha(0.7f),
+                new FloatRange(1f, 2.5f), new FloatRange(0.25f, 0.5f), new FloatRange(0.4f, 0.7f), 0.1f, playOnEnable: false),
+            Sparkles: Particles.Burst(folder, "SparkleBurst", 24, Looks.Spark, Looks.Coin,
+                new FloatRange(2f, 5f), new FloatRange(0.1f, 0.22f), new FloatRange(0.35f, 0.6f), 0.2f, playOnEnable: false),
+            Confetti: Confetti(folder),
+            Coins: Particles.Burst(folder, "CoinBurst", 24, Looks.Coin, Color.FromHex("#FFE58A"),
+                new FloatRange(3f, 6f), new FloatRange(0.18f, 0.3f), new FloatRange(0.8f, 1.2f), 1.2f, playOnEnable: false),
+            Embers: Particles.Burst(folder, "EmberBurst", 30, Looks.FlameCore, Looks.Flame,
+                new FloatRange(3f, 8f), new FloatRange(0.12f, 0.3f), new FloatRange(0.4f, 0.8f), 0.6f, playOnEnable: false));
+    }
+
+    /// <summary>A pooled hit effect: a burst of sparks and, for a flaming shot, a hot flash and embers; it goes back to the pool after a second.</summary>
+    private static SceneObject HitEffect(Transform folder, string name, Color from, Color to, bool power)
+    {
+        var root = Shapes.Node(folder, name);
+        root.Layer = ContentLayers.Effects;
+        var sparks = Particles.Burst(root.Transform, "Sparks", power ? 40 : 24, from, to,
+            power ? new FloatRange(5f, 11f) : new FloatRange(3f, 7f), new FloatRange(0.1f, power ? 0.32f : 0.22f),
+            new FloatRange(0.25f, 0.5f), 0.4f, playOnEnable: true);
+        sparks.ShapeRadius = 0.2f;
+        if (power)
+        {
+            var flash = Particles.Burst(root.Transform, "Flash", 6, Color.White, from, new FloatRange(0.2f, 0.6f),
+                new FloatRange(1.2f, 1.8f), new FloatRange(0.15f, 0.25f), 0f, playOnEnable: true);
+            flash.SizeOverLifetime = new FloatRange(0.6f, 1.4f);
+            Particles.Burst(root.Transform, "Embers", 20, to, Color.FromHex("#5A2A12"), new FloatRange(2f, 5f),
+                new FloatRange(0.15f, 0.3f), new FloatRange(0.5f, 0.9f), 0.8f, playOnEnable: true);
+        }
+        root.AddComponent<DeactivateAfter>().Seconds = 1.2f;
+        return root;
+    }
+
+    private static ParticleSystem Confetti(Transform folder)
+    {
+        var confetti = Particles.Burst(folder, "ConfettiBurst", 90, Color.FromHex("#FF5E7E"), Color.FromHex("#5BC0EB"),
+            new FloatRange(5f, 11f), new FloatRange(0.14f, 0.26f), new FloatRange(1.6f, 2.4f), 0.7f, playOnEnable: false);
+        confetti.Shape = ParticleShape.Cone;
+        confetti.ShapeAngle = 40f;
+        confetti.Aimed(Vector3.UnitY);
+        confetti.ColorOverLifetime = new ColorRange(Color.White, Color.FromHex("#FFF2A0").WithAlpha(0f));
+        confetti.SizeOverLifetime = new FloatRange(1f, 0.8f);
+        return confetti;
+    }
+}

@@ -1,0 +1,49 @@
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+using LevelRush.Engine.UI;
+using LevelRush.Content;
+using TrelvikAt.Tools;
+
+namespace LevelRush.Playthrough.Tests;
+
+/// <summary>The shipped duel levels played headless by the bot through the real input path.</summary>
+public sealed class DuelPlaythroughTests
+{
+    private const int DuelFrameBudget = 60 * 240;
+
+    private static PrefsStore ReadPrefs(string path)
+    {
+        var store = new PrefsStore();
+        store.Open(path);
+        return store;
+    }
+
+    private static bool Showing(SceneObject? screen) =>
+        screen.IsAlive() && screen.ActiveInHierarchy && (screen.GetComponent<CanvasGroup>()?.Alpha ?? 1f) > 0.95f;
+
+    private static List<string> SectionNames()
+    {
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        return [.. spawner.listSections.Select(s => s.Name)];
+    }
+
+    [Fact]
+    public void Bot_wins_the_first_duel_gets_paid_stores_progress_and_the_next_level_is_built()
+    {
+        using var play = new Playthrough("win", level: 0);
+
+        play.RunUntil(() => play.Session.Reports.Count >= 1, DuelFrameBudget, "the first duel to end");
+
+        var report = play.Session.Reports[0];
+        Assert.Equal((0, "duel", "won"), (report.Level, report.Kind, report.Result));
+        Assert.True(report.Coins >= new CoinManager().CoinsPerLevel, $"paid {report.Coins}");
+        var onDisk = ReadPrefs(play.PrefsFile);
+        Assert.Equal(1, onDisk.GetInt("MaxPassedLevel"));
+        Assert.Equal(report.Coins, onDisk.GetInt(CoinManager.MyCoinsKey));
+
+        Assert.True(GUIManager.TryGet(out var gui));
+        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(LevelCatalog.DuelArenaName(1)), 60 * 20,
+            "the bot to go on to level 2");
+        Assert.Equal(1, MyGameManager.CurLevelNum);
+    }
+}
