@@ -66,9 +66,10 @@ public sealed class GameSession
     {
         var entries = LevelCatalog.Entries;
         if (entries.Count == 0) return LevelKinds.Duel;
-        foreach (var entry in entries)
+        // An index loop: the bot asks every frame, and an interface enumerator would allocate.
+        for (var i = 0; i < entries.Count; i++)
         {
-            if (entry.Index == levelIndex) return entry.Kind;
+            if (entries[i].Index == levelIndex) return entries[i].Kind;
         }
         return entries[^1].Kind;
     }
