@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsBody? Body;
     internal RigidBodyShape? Shape;
+    internal TriggerProxy? TriggerProxy;
 
     /// <summary>Key of this collider in the pair tables, unique within an engine run.</summary>
     internal int Id;

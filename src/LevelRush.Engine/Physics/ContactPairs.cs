@@ -36,14 +36,11 @@ internal sealed class ContactPairs
         return true;
     }
 
-    /// <summary>Whether the pair was touching at the last step and both colliders are still as they were.</summary>
-    public bool IsTouching(Collider a, Collider b, bool isTrigger) =>
-        _index.TryGetValue(Key(a, b), out var index) && _pairs[index].IsLive && _pairs[index].IsTrigger == isTrigger;
-
     /// <summary>
     /// Ends the pairs not seen in <paramref name="step"/>: an exit for those that came apart, nothing
-    /// for those whose collider went away. A collision between bodies that are both asleep (or static)
-    /// goes on without being refreshed.
+    /// for those whose collider went away. Two pairs go on without being seen: a collision between
+    /// bodies that are both asleep (or static), and a trigger overlap between colliders that did not
+    /// move (the trigger pass only looks at what moved); the latter reports its stay here.
     /// </summary>
     public void Sweep(int step, ContactEvents events)
     {
@@ -56,9 +53,11 @@ internal sealed class ContactPairs
                 i++;
                 continue;
             }
-            if (pair.IsLive && !pair.IsTrigger && !pair.A.Body!.IsAwakeDynamic && !pair.B.Body!.IsAwakeDynamic)
+            if (pair.IsLive && GoesOnUnseen(ref pair))
             {
                 pair.LastSeen = step;
+                if (pair.IsTrigger && ContactListeners.Hear(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B))
+                    events.Add(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B);
                 i++;
                 continue;
             }
@@ -73,6 +72,14 @@ internal sealed class ContactPairs
         Array.Clear(_pairs, 0, _count);
         _count = 0;
         _index.Clear();
+    }
+
+    private static bool GoesOnUnseen(ref ContactPair pair)
+    {
+        var a = pair.A.Body!;
+        var b = pair.B.Body!;
+        if (!pair.IsTrigger) return !a.IsAwakeDynamic && !b.IsAwakeDynamic;
+        return !a.Moved && !b.Moved && PhysicsWorld.MayTrigger(pair.A, pair.B);
     }
 
     private void RemoveAt(int index)

@@ -2,8 +2,8 @@ namespace LevelRush.Engine.Physics;
 
 /// <summary>
 /// Surface settings of a collider. The body (or static collider) takes friction and bounciness from its
-/// first collider that has a material; Jitter2 combines the two sides of a contact. Values are read when
-/// the material is assigned to a collider and when the collider's shape is rebuilt.
+/// first collider that has a material; Jitter2 combines the two sides of a contact. Changes apply from
+/// the next physics step.
 /// </summary>
 public sealed class PhysicMaterial
 {
@@ -24,25 +24,40 @@ public sealed class PhysicMaterial
 
     public string Name { get; set; } = "Default";
 
+    /// <summary>Bumped by every change, so bodies notice edits to a material they use.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Friction while sliding, 0 or more.</summary>
     public float DynamicFriction
     {
         get => _dynamicFriction;
-        set => _dynamicFriction = Math.Max(0f, value);
+        set
+        {
+            _dynamicFriction = Math.Max(0f, value);
+            Version++;
+        }
     }
 
     /// <summary>Friction at rest, 0 or more. Jitter2 has one friction coefficient: the larger of the two is used.</summary>
     public float StaticFriction
     {
         get => _staticFriction;
-        set => _staticFriction = Math.Max(0f, value);
+        set
+        {
+            _staticFriction = Math.Max(0f, value);
+            Version++;
+        }
     }
 
     /// <summary>0 (no bounce) to 1 (fully elastic).</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set => _bounciness = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            Version++;
+        }
     }
 
     internal static PhysicMaterial Default { get; } = new();

@@ -21,13 +21,15 @@ internal sealed class PhysicsBody
     // 1 - cos(half angle): about a sixth of a degree.
     private const float TurnTolerance = 1e-6f;
 
-    public PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, int generation, int order)
+    private PhysicMaterial? _appliedMaterial;
+    private int _appliedVersion = -1;
+
+    public PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, int generation)
     {
         Body = body;
         Owner = owner;
         Transform = transform;
         Generation = generation;
-        Order = order;
         body.Tag = this;
     }
 
@@ -40,9 +42,6 @@ internal sealed class PhysicsBody
     public Transform Transform { get; }
 
     public int Generation { get; }
-
-    /// <summary>Registration serial: breaks ties so that every pass walks bodies in a fixed order.</summary>
-    public int Order { get; }
 
     public List<Collider> Colliders { get; } = new(1);
 
@@ -73,7 +72,8 @@ internal sealed class PhysicsBody
 
     public bool IsCurrent => Generation == PhysicsWorld.Generation;
 
-    public bool IsAwakeDynamic => Body.MotionType == MotionType.Dynamic && Body.IsActive;
+    /// <summary>A dynamic body the last step simulated (not asleep); read once per step by <see cref="NoteStep"/>.</summary>
+    public bool IsAwakeDynamic { get; private set; }
 
     public bool DetectsCollisions => Owner?.DetectCollisions ?? true;
 
@@ -82,7 +82,17 @@ internal sealed class PhysicsBody
     /// a parent even while asleep, since a parent body written before them drags their transform along.
     /// </summary>
     public bool NeedsWriteBack => Owner != null
-        && (MovedThisStep || IsAwakeDynamic || (Body.MotionType == MotionType.Dynamic && Transform.Parent != null));
+        && (MovedThisStep || IsAwakeDynamic || (!Owner.IsKinematic && Transform.Parent != null));
+
+    /// <summary>After the simulation step: finishes a kinematic move and notes whether the body moved.</summary>
+    public void NoteStep()
+    {
+        if (Owner == null) return;
+        Owner.AfterStep();
+        var active = Body.IsActive;
+        IsAwakeDynamic = active && !Owner.IsKinematic;
+        if (active) Moved = true;
+    }
 
     public Collider? ColliderOf(Shape shape)
     {
@@ -237,8 +247,11 @@ internal sealed class PhysicsBody
             material = collider.SharedMaterial;
             break;
         }
-        if (Body.Friction != material.Friction) Body.Friction = material.Friction;
-        if (Body.Restitution != material.Bounciness) Body.Restitution = material.Bounciness;
+        if (material == _appliedMaterial && material.Version == _appliedVersion) return;
+        _appliedMaterial = material;
+        _appliedVersion = material.Version;
+        Body.Friction = material.Friction;
+        Body.Restitution = material.Bounciness;
     }
 
     private bool IsOutdated(Collider collider)
@@ -290,8 +303,9 @@ internal sealed class PhysicsBody
 
         var translation = position + Vector3.Transform(collider.LocalCenter * scale, rotation);
         var axes = Quaternion.Normalize(rotation * collider.LocalAxes);
-        var placed = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
-        RigidBodyShape shape = placed ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
+        // A shape at the body's origin in the body's axes needs no wrapper (the common case, and the cheapest).
+        var atOrigin = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
+        RigidBodyShape shape = atOrigin ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
         PhysicsWorld.MapShape(shape, collider);
@@ -300,7 +314,7 @@ internal sealed class PhysicsBody
     private void RemoveShape(Collider collider)
     {
         if (collider.Shape == null) return;
-        PhysicsWorld.UnmapShape(collider.Shape);
+        PhysicsWorld.UnmapShape(collider.Shape, collider);
         Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = null;
     }

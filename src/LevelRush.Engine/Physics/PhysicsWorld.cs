@@ -30,12 +30,12 @@ internal static class PhysicsWorld
     private static readonly ContactPairs Pairs = new();
     private static readonly ContactEvents Events = new();
     private static readonly ContactDispatcher Dispatcher = new();
+    private static TriggerPass _triggerPass = new();
 
     private static World? _world;
     private static PhysicsBody[] _writeOrder = new PhysicsBody[256];
     private static Vector3 _gravity = DefaultGravity;
     private static int _nextColliderId;
-    private static int _nextBodyOrder;
 
     /// <summary>Bumped by every reset: bodies of an earlier engine run are no longer current.</summary>
     public static int Generation { get; private set; }
@@ -49,8 +49,6 @@ internal static class PhysicsWorld
     public static bool HasWorld => _world != null;
 
     public static World World => _world ??= CreateWorld();
-
-    public static IReadOnlyList<Collider> Colliders => ColliderList;
 
     public static Vector3 Gravity
     {
@@ -74,12 +72,12 @@ internal static class PhysicsWorld
         ShapeOwners.Clear();
         Pairs.Clear();
         Events.Clear();
+        _triggerPass = new TriggerPass();
         Array.Clear(_writeOrder);
         Generation++;
         StepIndex = 0;
         StepDelta = Time.FixedDeltaTime;
         _nextColliderId = 0;
-        _nextBodyOrder = 0;
         _gravity = DefaultGravity;
         QueriesHitTriggers = true;
         Layers.Reset();
@@ -100,7 +98,7 @@ internal static class PhysicsWorld
             FinishBodies();
             Events.Clear();
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
-            TriggerPass.Gather(_world, ColliderList, Pairs, Events, StepIndex);
+            _triggerPass.Gather(_world, Bodies, ColliderList, Pairs, Events, StepIndex);
             Pairs.Sweep(StepIndex, Events);
             foreach (var body in Bodies) body.Moved = false;
         }
@@ -139,19 +137,23 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Whether a trigger and another collider report overlaps: one side needs a rigidbody (kinematic counts).</summary>
-    internal static bool MayTrigger(Collider trigger, Collider other)
+    internal static bool MayTrigger(Collider a, Collider b)
     {
-        var bodyA = trigger.Body!;
-        var bodyB = other.Body!;
+        var bodyA = a.Body!;
+        var bodyB = b.Body!;
         return bodyA != bodyB
             && (bodyA.Owner != null || bodyB.Owner != null)
             && bodyA.DetectsCollisions && bodyB.DetectsCollisions
-            && CollisionMatrix.LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer);
+            && CollisionMatrix.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 
     internal static void MapShape(RigidBodyShape shape, Collider collider) => ShapeOwners[shape.ShapeId] = collider;
 
-    internal static void UnmapShape(RigidBodyShape shape) => ShapeOwners.Remove(shape.ShapeId);
+    internal static void UnmapShape(RigidBodyShape shape, Collider collider)
+    {
+        ShapeOwners.Remove(shape.ShapeId);
+        _triggerPass.Untrack(collider);
+    }
 
     internal static void AddCollider(Collider collider)
     {
@@ -172,7 +174,7 @@ internal static class PhysicsWorld
     internal static void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.IsRegistered) return;
-        var body = new PhysicsBody(World.CreateRigidBody(), rigidbody, rigidbody.Transform, Generation, ++_nextBodyOrder);
+        var body = new PhysicsBody(World.CreateRigidBody(), rigidbody, rigidbody.Transform, Generation);
         rigidbody.Body = body;
         body.PlaceAtTransform();
         rigidbody.ApplySettings(StepDelta);
@@ -253,7 +255,7 @@ internal static class PhysicsWorld
 
     private static void AddStaticBody(Collider collider)
     {
-        var body = new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation, ++_nextBodyOrder);
+        var body = new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation);
         body.Body.MotionType = MotionType.Static;
         body.PlaceAtTransform();
         Bodies.Add(body);
@@ -308,7 +310,7 @@ internal static class PhysicsWorld
         }
     }
 
-    /// <summary>Lands kinematic moves and writes simulated poses back, parents before children.</summary>
+    /// <summary>Finishes kinematic moves and writes simulated poses back, parents before children.</summary>
     private static void FinishBodies()
     {
         if (_writeOrder.Length < Bodies.Count) _writeOrder = new PhysicsBody[Bodies.Capacity];
@@ -316,8 +318,7 @@ internal static class PhysicsWorld
         for (var i = 0; i < Bodies.Count; i++)
         {
             var body = Bodies[i];
-            body.Owner?.AfterStep();
-            if (body.Owner != null && body.Body.IsActive) body.Moved = true;
+            body.NoteStep();
             if (!body.NeedsWriteBack) continue;
             body.Depth = DepthOf(body.Transform);
             // Insertion by depth keeps registration order among equals; the list is nearly sorted already.

@@ -7,15 +7,33 @@ namespace LevelRush.Engine.Physics;
 /// <summary>
 /// Finds trigger overlaps itself after each step: Jitter2 runs no narrow phase for pairs that are both
 /// non-dynamic (a kinematic body moved through a static trigger), and triggers are kept out of its
-/// contacts so they never push. Each trigger asks the world's tree for candidates by box and confirms
-/// them with Jitter2's overlap test. Triggers are walked in registration order, and the colliders
-/// overlapping each trigger by id, so callbacks come in the same order every run.
+/// contacts so they never push. Only what moved is looked at:
+/// <list type="number">
+/// <item>an overlap between two colliders that did not move since the last pass goes on unchanged
+/// (<see cref="ContactPairs.Sweep"/> keeps it);</item>
+/// <item>a trigger that moved asks the world's tree for everything its box touches;</item>
+/// <item>a solid collider that moved asks a tree of the resting triggers for those its box touches.</item>
+/// </list>
+/// Candidates are confirmed with an exact overlap test (<see cref="ShapeOverlap"/>). Triggers and bodies
+/// are walked in registration order and the colliders found for each by id, so callbacks come in the
+/// same order every run.
 /// </summary>
-internal static class TriggerPass
+internal sealed class TriggerPass
 {
-    private static readonly List<Collider> Overlapping = new(16);
+    /// <summary>The triggers that did not move in this step; moving ones stay out, so their leaves need no upkeep.</summary>
+    private readonly DynamicTree _resting = new(static (_, _) => false);
+    private readonly List<Collider> _found = new(16);
 
-    public static void Gather(World world, IReadOnlyList<Collider> colliders, ContactPairs pairs, ContactEvents events, int step)
+    /// <summary>Takes a trigger collider out of the resting-trigger tree before its shape goes.</summary>
+    public void Untrack(Collider trigger)
+    {
+        var proxy = trigger.TriggerProxy;
+        if (proxy?.Tree == null) return;
+        if (proxy.Tree == _resting) _resting.RemoveProxy(proxy);
+        proxy.Tree = null;
+    }
+
+    public void Gather(World world, IReadOnlyList<PhysicsBody> bodies, IReadOnlyList<Collider> colliders, ContactPairs pairs, ContactEvents events, int step)
     {
         var candidates = QueryScratch.Rent();
         try
@@ -23,18 +41,41 @@ internal static class TriggerPass
             for (var i = 0; i < colliders.Count; i++)
             {
                 var trigger = colliders[i];
-                if (!trigger.IsTrigger || trigger.Shape == null || !trigger.Body!.DetectsCollisions) continue;
-                var box = trigger.Shape.WorldBoundingBox;
-                candidates.Clear();
-                world.DynamicTree.Query(candidates, box);
-                FindOverlaps(trigger, box, candidates, pairs);
-                foreach (var other in Overlapping)
+                if (!trigger.IsTrigger || trigger.Shape == null) continue;
+                if (!trigger.Body!.Moved)
                 {
-                    var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-                    var kind = pairs.Touch(a, b, isTrigger: true, step) ? ContactEventKind.Enter : ContactEventKind.Stay;
-                    if (ContactListeners.Hear(kind, isTrigger: true, a, b)) events.Add(kind, isTrigger: true, a, b);
+                    Rest(trigger);
+                    continue;
                 }
-                Overlapping.Clear();
+                Untrack(trigger);
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, trigger.Shape.WorldBoundingBox);
+                for (var j = 0; j < candidates.Count; j++)
+                {
+                    var other = PhysicsWorld.ColliderOf(candidates[j]);
+                    if (other == null || other == trigger) continue;
+                    // Two moving triggers: the one with the lower id reports the pair.
+                    if (other.IsTrigger && other.Body!.Moved && other.Id < trigger.Id) continue;
+                    Consider(trigger, other, other);
+                }
+                Report(trigger, pairs, events, step);
+            }
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var body = bodies[i];
+                if (!body.Moved) continue;
+                foreach (var collider in body.Colliders)
+                {
+                    if (collider.IsTrigger || collider.Shape == null) continue;
+                    candidates.Clear();
+                    _resting.Query(candidates, collider.Shape.WorldBoundingBox);
+                    for (var j = 0; j < candidates.Count; j++)
+                    {
+                        var trigger = ((TriggerProxy)candidates[j]).Collider;
+                        Consider(trigger, collider, trigger);
+                    }
+                    Report(collider, pairs, events, step);
+                }
             }
         }
         finally
@@ -43,46 +84,41 @@ internal static class TriggerPass
         }
     }
 
-    /// <summary>Fills <see cref="Overlapping"/> with the candidates that really overlap, by collider id (registration order).</summary>
-    private static void FindOverlaps(Collider trigger, in JBoundingBox box, List<IDynamicTreeProxy> candidates, ContactPairs pairs)
+    private void Rest(Collider trigger)
     {
-        for (var j = 0; j < candidates.Count; j++)
-        {
-            var other = PhysicsWorld.ColliderOf(candidates[j]);
-            if (other == null || other == trigger) continue;
-            // Trigger against trigger: handled once, from the one with the lower id.
-            if (other.IsTrigger && other.Id < trigger.Id) continue;
-            if (!PhysicsWorld.MayTrigger(trigger, other)) continue;
-            if (!Overlaps(trigger, box, other, pairs)) continue;
-            var slot = Overlapping.Count;
-            Overlapping.Add(other);
-            while (slot > 0 && Overlapping[slot - 1].Id > other.Id)
-            {
-                Overlapping[slot] = Overlapping[slot - 1];
-                slot--;
-            }
-            Overlapping[slot] = other;
-        }
+        var proxy = trigger.TriggerProxy ??= new TriggerProxy(trigger);
+        if (proxy.Tree == _resting) return;
+        _resting.AddProxy(proxy, active: false);
+        proxy.Tree = _resting;
     }
 
-    private static bool Overlaps(Collider trigger, in JBoundingBox box, Collider other, ContactPairs pairs)
+    /// <summary>Keeps <paramref name="found"/> (one of the two) when the trigger and the other collider really overlap.</summary>
+    private void Consider(Collider trigger, Collider other, Collider found)
     {
-        // Neither moved since the last pass: the answer has not changed.
-        if (!trigger.Body!.Moved && !other.Body!.Moved) return pairs.IsTouching(trigger, other, isTrigger: true);
+        if (!PhysicsWorld.MayTrigger(trigger, other)) return;
+        var triggerBox = trigger.Shape!.WorldBoundingBox;
         var otherBox = other.Shape!.WorldBoundingBox;
-        return !JBoundingBox.Disjoint(box, otherBox) && Overlaps(trigger, other);
+        if (JBoundingBox.Disjoint(triggerBox, otherBox)) return;
+        if (!ShapeOverlap.Test(trigger.Shape, trigger.Body!.Body, other.Shape, other.Body!.Body)) return;
+        var slot = _found.Count;
+        _found.Add(found);
+        while (slot > 0 && _found[slot - 1].Id > found.Id)
+        {
+            _found[slot] = _found[slot - 1];
+            slot--;
+        }
+        _found[slot] = found;
     }
 
-    private static bool Overlaps(Collider a, Collider b)
+    /// <summary>Turns the overlaps found for <paramref name="subject"/> into enter or stay events.</summary>
+    private void Report(Collider subject, ContactPairs pairs, ContactEvents events, int step)
     {
-        var bodyA = a.Body!.Body;
-        var bodyB = b.Body!.Body;
-        var shapeA = a.Shape!;
-        var shapeB = b.Shape!;
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+        foreach (var other in _found)
+        {
+            var (a, b) = subject.Id < other.Id ? (subject, other) : (other, subject);
+            var kind = pairs.Touch(a, b, isTrigger: true, step) ? ContactEventKind.Enter : ContactEventKind.Stay;
+            if (ContactListeners.Hear(kind, isTrigger: true, a, b)) events.Add(kind, isTrigger: true, a, b);
+        }
+        _found.Clear();
     }
 }

@@ -119,6 +119,34 @@ public sealed class JointTests : PhysicsTest
     }
 
     /// <summary>Each joint's anchor in its parent bone's frame, and the bone's rest rotation relative to the parent.</summary>
+    [Fact]
+    public void ClonedTemplate_JoinsTheCopysOwnBodies()
+    {
+        var template = new SceneObject("Lamp");
+        template.SetActive(false);
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<BoxCollider>();
+        var shade = new SceneObject("Shade");
+        shade.Transform.SetParent(template.Transform, false);
+        shade.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
+        shade.AddComponent<SphereCollider>();
+        var shadeBody = shade.AddComponent<Rigidbody>();
+        shade.AddComponent<CharacterJoint>().ConnectedBody = template.GetComponent<Rigidbody>();
+        shade.GetComponent<CharacterJoint>()!.Anchor = new Vector3(0f, 0.75f, 0f);
+
+        var copy = SceneObject.Instantiate(template, new Vector3(4f, 5f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        var copiedShade = copy.Transform.GetChild(0).GetComponent<Rigidbody>()!;
+        copiedShade.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        StepPhysics(10);
+
+        Assert.Same(copy.GetComponent<Rigidbody>(), copiedShade.GetComponent<CharacterJoint>()!.ConnectedBody);
+        // The shade swings about the pivot 0.75 above its centre, which hangs 0.75 below the copy's lamp.
+        Assert.InRange(Vector3.Distance(new Vector3(4f, 4.25f, 0f), copiedShade.Position), 0.7f, 0.8f);
+        Assert.True(copiedShade.Position.X > 4.2f, $"shade at {copiedShade.Position}");
+        Assert.False(shadeBody.IsRegistered);
+    }
+
     private static Dictionary<Joint, (Vector3 AnchorOnParent, Quaternion Relative)> Measure(TestRagdoll ragdoll) =>
         ragdoll.Joints.ToDictionary(j => j.Joint, j => (
             j.Parent.Transform.InverseTransformPoint(j.Bone.Transform.TransformPoint(j.Joint.Anchor)),

@@ -71,6 +71,28 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void ResolvedOverlaps_GoOnWhileNothingMoves_AndAZoneMovedOverASleepingBodyFindsIt()
+    {
+        Floor();
+        var crate = Crate("Crate", new Vector3(0f, 0.5f, 0f));
+        var zone = TriggerZone("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f));
+        var listener = Listen(zone.SceneObject);
+        listener.RecordStays = true;
+        StepPhysics(150);
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(149, EntriesOf("Zone:trigger-stay").Count);
+
+        zone.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        StepPhysics();
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        StepPhysics();
+
+        Assert.Equal(["Zone:trigger-enter:Crate", "Zone:trigger-enter:Crate"], EntriesOf("Zone:trigger-enter"));
+        Assert.Equal(["Zone:trigger-exit:Crate"], EntriesOf("Zone:trigger-exit"));
+        Assert.True(crate.IsSleeping);
+    }
+
+    [Fact]
     public void StaticColliders_NeverTriggerEachOther()
     {
         var zone = TriggerZone("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
