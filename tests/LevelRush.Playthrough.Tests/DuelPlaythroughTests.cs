@@ -46,4 +46,24 @@ public sealed class DuelPlaythroughTests
             "the bot to go on to level 2");
         Assert.Equal(1, MyGameManager.CurLevelNum);
     }
+
+    [Fact]
+    public void Bot_loses_a_duel_sees_the_loss_screen_and_the_retry_rebuilds_the_same_sections_and_palette()
+    {
+        using var play = new Playthrough("lose", level: 0);
+        GUIManager? gui = null;
+        play.RunUntil(() => GUIManager.TryGet(out gui) && !Showing(gui.CanvasStartScreen) && PlayerSwipeMove.TryGet(out _), 60 * 10, "play to start");
+        var sections = SectionNames();
+        LevelSectionSpawner.TryGet(out var spawner);
+        var palette = spawner.CurrentSectionColor;
+
+        play.RunUntil(() => Showing(gui!.DeathScreen), DuelFrameBudget, "the duel to be lost and the loss screen shown");
+        Assert.Equal(0, MyGameManager.CurLevelNum);
+
+        play.RunUntil(() => !Showing(gui!.DeathScreen) && play.Session.Reports.Count >= 1, 60 * 20, "the retry");
+        Assert.Equal("lost", play.Session.Reports[0].Result);
+        Assert.Equal(sections, SectionNames());
+        Assert.Same(palette, spawner.CurrentSectionColor);
+        Assert.Equal(0, ReadPrefs(play.PrefsFile).GetInt("MaxPassedLevel"));
+    }
 }

@@ -13,7 +13,7 @@ public sealed class ArenaAtmosphere : Behaviour
 {
     public Color SkyTop = Color.White;
     public Color SkyBottom = Color.White;
-    public Color Ambient = new(0.55f, 0.6f, 0.72f);
+    public Color Ambient = Looks.CoolAmbient;
     public float FogStart = 38f;
     public float FogEnd = 120f;
 

@@ -53,7 +53,7 @@ internal static class GameCameras
         gameOver.SetActive(false);
         var destroy = Virtual(rig.Transform, "CM Destroy", new Vector3(0f, 17f, -4f), new Vector3(0f, 0f, 10f), priority: 25, fieldOfView: 60f);
         destroy.SetActive(false);
-        return new CameraSet(camera, standBy, follow, gameOver, destroy);
+        return new CameraSet(standBy, follow, gameOver, destroy);
     }
 
     private static SceneObject Virtual(Transform parent, string name, Vector3 position, Vector3 target, int priority, float fieldOfView)

@@ -26,8 +26,8 @@ internal static class GameScene
 
     public static void Build(bool testingMode)
     {
+        // The sky and fog come with each level's court (its atmosphere is set when the court is put into play).
         ContentLayers.Apply();
-        Sky(LevelCatalog.Levels[0].Palette);
 
         var templates = new SceneObject(TemplatesRoot);
         templates.SetActive(false);
@@ -144,7 +144,7 @@ internal static class GameScene
         manager.AddComponent<LevelManager>();
     }
 
-    /// <summary>One warm sun from above and in front of the play (behind the camera), with a cool ambient.</summary>
+    /// <summary>One warm sun from above and in front of the play (from behind the camera); each court brings its cool ambient.</summary>
     private static void Sun()
     {
         var sun = new SceneObject("Sun");
@@ -152,18 +152,5 @@ internal static class GameScene
         light.Color = new Color(1f, 0.94f, 0.82f);
         light.Intensity = 1.05f;
         sun.Transform.Rotation = Maths.Euler(52f, 28f, 0f);
-    }
-
-    /// <summary>The first level's sky until a level's court sets its own.</summary>
-    private static void Sky(LevelPalette palette)
-    {
-        RenderSettings.SkyTop = palette.SkyTop;
-        RenderSettings.SkyHorizon = palette.SkyBottom;
-        RenderSettings.SkyBottom = palette.SkyBottom;
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = palette.SkyBottom;
-        RenderSettings.FogStart = 38f;
-        RenderSettings.FogEnd = 120f;
-        RenderSettings.AmbientColor = new Color(0.55f, 0.6f, 0.72f);
     }
 }

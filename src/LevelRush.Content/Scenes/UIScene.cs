@@ -1,6 +1,7 @@
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -21,7 +22,7 @@ internal static class UIScene
 
     public static void Build()
     {
-        var root = new SceneObject("GUIManager") { Layer = LevelRush.Engine.Physics.Layers.UI };
+        var root = new SceneObject("GUIManager") { Layer = Layers.UI };
         var gui = root.AddComponent<GUIManager>();
         gui.fadeInTime = 0.35f;
         gui.fadeOutTime = 0.3f;

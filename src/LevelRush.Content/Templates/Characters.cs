@@ -38,9 +38,10 @@ internal static class Characters
         var zone = HitZone(root);
         var feedbacks = Shapes.Node(root.Transform, "Feedbacks").Transform;
 
+        // One scale punch per model (on its own shot): two punches overlapping on one transform would leave it rescaled.
         AddHealth(root, parts, PlayerHealth,
             FeedbackRecipes.On(feedbacks, "Hurt", FeedbackRecipes.Sound(SoundBank.Pop, 0.5f, 0.8f), FeedbackRecipes.Shake(0.3f, 0.3f),
-                FeedbackRecipes.Flash(Looks.HealthEnemy.WithAlpha(0.25f), 0.15f), FeedbackRecipes.Punch(parts.Model.Transform, 0.12f)));
+                FeedbackRecipes.Flash(Looks.HealthEnemy.WithAlpha(0.25f), 0.15f)));
         AddCharacter(root, parts, CharacterTypes.Player, "Player1");
         WorldHealthBar.Add(root, 2.25f, 1f, Looks.HealthGood, hideAfter: 1.5f);
         var ragdoll = AddRagdoll(root, parts,

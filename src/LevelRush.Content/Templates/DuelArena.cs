@@ -30,11 +30,11 @@ internal static class DuelArena
         var atmosphere = arena.AddComponent<ArenaAtmosphere>();
         atmosphere.SkyTop = palette.SkyTop;
         atmosphere.SkyBottom = palette.SkyBottom;
-        atmosphere.Ambient = Color.Lerp(new Color(0.55f, 0.6f, 0.72f), palette.SkyTop, 0.25f);
+        atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
 
         var court = Shapes.Node(arena.Transform, "Court").Transform;
         Floor(court, palette);
-        Lines(court);
+        Lines(court, palette);
         Terrain(court, palette);
         Walls(court, palette);
         Stands(court, palette);
@@ -68,10 +68,13 @@ internal static class DuelArena
         colors.Color2 = palette.Track;
     }
 
-    private static void Lines(Transform court)
+    /// <summary>White lines, or darker ones on a court too pale for white to show.</summary>
+    private static void Lines(Transform court, LevelPalette palette)
     {
         var lines = Shapes.Node(court, "Lines").Transform;
-        var paint = Looks.Unlit("Court Line", Looks.Line.WithAlpha(0.9f));
+        var track = palette.Track;
+        var pale = 0.3f * track.R + 0.55f * track.G + 0.15f * track.B > 0.9f;
+        var paint = Looks.Unlit("Court Line", (pale ? Looks.Darker(palette.Walls, 0.1f) : Looks.Line).WithAlpha(0.9f));
         const float y = 0.012f;
         var inner = HalfWidth - 0.45f;
         var length = FarEnd - NearEnd - 1.2f;
@@ -213,7 +216,7 @@ internal static class DuelArena
         return [(-x, NearEnd + 0.4f), (x, NearEnd + 0.4f), (-x, FarEnd - 0.4f), (x, FarEnd - 0.4f)];
     }
 
-    /// <summary>Out-of-play volumes behind both ends, beyond both walls and under the court.</summary>
+    /// <summary>Out-of-play volumes behind both ends and beyond both walls (the terrain stops anything falling).</summary>
     private static void Bounds(Transform court)
     {
         var bounds = Shapes.Node(court, "Bounds");
@@ -222,7 +225,6 @@ internal static class DuelArena
         Volume(bounds.Transform, "BehindOpponent", new Vector3(0f, 14f, FarEnd + 14f), new Vector3(80f, 40f, 18f));
         Volume(bounds.Transform, "Left", new Vector3(-16f, 14f, 3f), new Vector3(20f, 40f, 40f));
         Volume(bounds.Transform, "Right", new Vector3(16f, 14f, 3f), new Vector3(20f, 40f, 40f));
-        Volume(bounds.Transform, "Below", new Vector3(0f, -7f, 3f), new Vector3(80f, 8f, 80f));
     }
 
     private static void Volume(Transform parent, string name, Vector3 centre, Vector3 size)

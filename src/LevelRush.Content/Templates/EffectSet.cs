@@ -15,7 +15,6 @@ internal sealed record EffectSet(
     ParticleSystem Dust,
     ParticleSystem Sparkles,
     ParticleSystem Confetti,
-    ParticleSystem Coins,
     ParticleSystem Embers)
 {
     /// <summary>The pooled hit effects, which the general pool must list as items.</summary>

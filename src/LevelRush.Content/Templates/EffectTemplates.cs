@@ -5,7 +5,7 @@ using LevelRush.Engine.Scene;
 
 namespace LevelRush.Content;
 
-/// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti, coins and embers.</summary>
+/// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti and embers.</summary>
 internal static class EffectTemplates
 {
     public static EffectSet Build(Transform templates)
@@ -21,8 +21,6 @@ internal static class EffectTemplates
             Sparkles: Particles.Burst(folder, "SparkleBurst", 24, Looks.Spark, Looks.Coin,
                 new FloatRange(2f, 5f), new FloatRange(0.1f, 0.22f), new FloatRange(0.35f, 0.6f), 0.2f, playOnEnable: false),
             Confetti: Confetti(folder),
-            Coins: Particles.Burst(folder, "CoinBurst", 24, Looks.Coin, Color.FromHex("#FFE58A"),
-                new FloatRange(3f, 6f), new FloatRange(0.18f, 0.3f), new FloatRange(0.8f, 1.2f), 1.2f, playOnEnable: false),
             Embers: Particles.Burst(folder, "EmberBurst", 30, Looks.FlameCore, Looks.Flame,
                 new FloatRange(3f, 8f), new FloatRange(0.12f, 0.3f), new FloatRange(0.4f, 0.8f), 0.6f, playOnEnable: false));
     }

@@ -27,8 +27,9 @@ internal static class FeedbackRecipes
 
     public static ParticleBurstFeedback Burst(ParticleSystem template, int count) => new() { Template = template, Count = count };
 
+    /// <summary>A punch of <paramref name="target"/>'s scale, in real time so it answers during the duel's freeze too.</summary>
     public static ScalePunchFeedback Punch(Transform target, float amount, float duration = 0.25f) =>
-        new() { Target = target, Punch = new System.Numerics.Vector3(amount), Duration = duration, Vibrato = 8, Elasticity = 0.6f };
+        new() { Target = target, Punch = new System.Numerics.Vector3(amount), Duration = duration, Vibrato = 8, Elasticity = 0.6f, Unscaled = true };
 
     public static ScreenFlashFeedback Flash(Color color, float duration = 0.18f) => new() { Color = color, Duration = duration };
 

@@ -48,9 +48,9 @@ internal static class HumanoidBuilder
 
         var p = Proportions;
         var hips = rig[HumanBone.Hips].Transform;
-        var body = Shapes.Piece(hips, "Pelvis", Mesh.Sphere(), colors.Legs, new Vector3(0f, 0.07f, 0f), new Vector3(0.52f, 0.34f, 0.38f));
-        body.CastsBlobShadow = true;
-        body.BlobShadowSize = 0.9f;
+        var pelvis = Shapes.Piece(hips, "Pelvis", Mesh.Sphere(), colors.Legs, new Vector3(0f, 0.07f, 0f), new Vector3(0.52f, 0.34f, 0.38f));
+        pelvis.CastsBlobShadow = true;
+        pelvis.BlobShadowSize = 0.9f;
         Shapes.Piece(rig[HumanBone.Spine].Transform, "Belly", Mesh.Capsule(0.42f, 0.23f), colors.Body, new Vector3(0f, 0.1f, 0f), new Vector3(1.05f, 1f, 0.95f));
         Shapes.Piece(rig[HumanBone.Chest].Transform, "Torso", Mesh.Capsule(0.5f, 0.25f), colors.Body, new Vector3(0f, 0.11f, 0f), new Vector3(1.15f, 1f, 0.9f));
 
@@ -77,7 +77,7 @@ internal static class HumanoidBuilder
         Foot(rig[HumanBone.FootR], colors.Shoes);
 
         AddRagdoll(root.Transform, rig);
-        return new HumanoidParts(model, animator, rig, hips, head, rig[HumanBone.HandR].Transform, body);
+        return new HumanoidParts(model, animator, hips, head);
     }
 
     private static void Limb(RigBone bone, Material material)

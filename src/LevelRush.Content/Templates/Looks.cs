@@ -27,6 +27,9 @@ internal static class Looks
     public static readonly Color HealthEnemy = Color.FromHex("#FF4B3A");
     public static readonly Color Coin = Color.FromHex("#FFCD28");
 
+    /// <summary>The ambient light under every sky, tinted a little towards each level's sky.</summary>
+    public static readonly Color CoolAmbient = new(0.55f, 0.6f, 0.72f);
+
     public static Material Lit(string name, Color color) => new(name, color);
 
     public static Material Unlit(string name, Color color) => new(name, MaterialShading.Unlit) { Color = color };
