@@ -123,6 +123,14 @@ public abstract class Collider : Behaviour
     /// <summary>The shape at the object's origin with <paramref name="scale"/> applied; null when the settings make none.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
+    /// <summary>Stores a shape setting and rebuilds the shape when it really changed.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Call after a setting that changes the shape; the shape is rebuilt at once.</summary>
     private protected void ShapeChanged()
     {
