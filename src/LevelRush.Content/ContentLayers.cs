@@ -33,6 +33,9 @@ public static class ContentLayers
     /// <summary>Particles, markers and other visuals without colliders.</summary>
     public const int Effects = 15;
 
+    /// <summary>The runner's root: it stands on the track and meets the obstacles' triggers.</summary>
+    public const int Runner = 16;
+
     /// <summary>Names the layers and sets the collision matrix; the engine resets both for each run.</summary>
     public static void Apply()
     {
@@ -44,6 +47,7 @@ public static class ContentLayers
         Layers.SetName(CameraBounds, "CameraBounds");
         Layers.SetName(Obstacles, "Obstacles");
         Layers.SetName(Effects, "Effects");
+        Layers.SetName(Runner, "Runner");
 
         MeetOnly(Player, Ball);
         MeetOnly(Enemy, Ball);
@@ -52,6 +56,7 @@ public static class ContentLayers
         MeetOnly(Ball, Layers.Default, Obstacles, Player, Enemy, Bounds);
         MeetOnly(CameraBounds);
         MeetOnly(Effects);
+        MeetOnly(Runner, Layers.Default, Obstacles);
     }
 
     /// <summary>Lets <paramref name="layer"/> meet exactly the listed layers (later calls may add pairs back).</summary>
