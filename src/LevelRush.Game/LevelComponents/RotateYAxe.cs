@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Input;
@@ -12,7 +11,7 @@ using LevelRush.Engine.Scene;
 /// look at the finger, within limits that close on the side of a wall it touches, and straightens up again
 /// against the wall once the finger is lifted.
 /// </summary>
-public sealed class RotateYAxe : Behaviour, IEventListener<GameEvent>, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class RotateYAxe : YawTurner, ITriggerEnterHandler, ITriggerExitHandler
 {
     public RotationType rotType = RotationType.TransFormRot;
     public float RotateSpeed = 5f;
@@ -27,9 +26,6 @@ public sealed class RotateYAxe : Behaviour, IEventListener<GameEvent>, ITriggerE
     private Vector3 touchPoint;
     private Camera? mainCamera;
     private Rigidbody? body;
-    private bool StopRotate;
-    private string m_instanceId = "";
-    private bool touchingWall;
     private bool notTouching = true;
     private float totalDownTime;
     private WallSide wallSide = WallSide.empty;
@@ -39,31 +35,8 @@ public sealed class RotateYAxe : Behaviour, IEventListener<GameEvent>, ITriggerE
     protected override void OnStart()
     {
         body = GetComponent<Rigidbody>();
-        m_instanceId = Transform.InstanceId.ToString(CultureInfo.InvariantCulture);
         mainCamera = Camera.Main;
         notTouching = true;
-    }
-
-    protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
-
-    protected override void OnDisabled() => GameEventBus.Unsubscribe<GameEvent>(this);
-
-    public void StopRotation(bool stop) => StopRotate = stop;
-
-    public void OnGameEvent(GameEvent e)
-    {
-        switch (e.EventName)
-        {
-            case EventNames.SectionStart:
-                touchingWall = false;
-                break;
-            case EventNames.StopRotation when e.EventValue == m_instanceId:
-                StopRotate = true;
-                break;
-            case EventNames.StartRotation when e.EventValue == m_instanceId:
-                StopRotate = false;
-                break;
-        }
     }
 
     protected override void OnUpdate()

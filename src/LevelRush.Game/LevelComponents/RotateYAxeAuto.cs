@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
@@ -9,7 +8,7 @@ using LevelRush.Engine.Scene;
 /// A level element that turns about its vertical axis by itself: every few seconds it picks a random point
 /// ahead to face, and against a wall it straightens up.
 /// </summary>
-public sealed class RotateYAxeAuto : Behaviour, IEventListener<GameEvent>, ITriggerEnterHandler, ITriggerExitHandler
+public sealed class RotateYAxeAuto : YawTurner, ITriggerEnterHandler, ITriggerExitHandler
 {
     public float RotateSpeed = 5f;
     public Vector3 TouchPos = new(0f, 0f, 50f);
@@ -21,38 +20,12 @@ public sealed class RotateYAxeAuto : Behaviour, IEventListener<GameEvent>, ITrig
     public List<Action> OnPutFinger = [];
     public List<Action> OnReleaseFinger = [];
 
-    private bool StopRotate;
-    private string m_instanceId = "";
     private float fireTimer;
     private Quaternion targetRotation = Quaternion.Identity;
-    private bool touchingWall;
 
     protected override void OnStart()
     {
-        m_instanceId = Transform.InstanceId.ToString(CultureInfo.InvariantCulture);
         fireTimer = Time.GameTime + RateOfFire;
-    }
-
-    protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
-
-    protected override void OnDisabled() => GameEventBus.Unsubscribe<GameEvent>(this);
-
-    public void StopRotation(bool stop) => StopRotate = stop;
-
-    public void OnGameEvent(GameEvent e)
-    {
-        switch (e.EventName)
-        {
-            case EventNames.SectionStart:
-                touchingWall = false;
-                break;
-            case EventNames.StopRotation when e.EventValue == m_instanceId:
-                StopRotate = true;
-                break;
-            case EventNames.StartRotation when e.EventValue == m_instanceId:
-                StopRotate = false;
-                break;
-        }
     }
 
     protected override void OnUpdate()
