@@ -61,17 +61,18 @@ public sealed class GameSession
     /// <summary>True once --levels levels have finished.</summary>
     public bool LevelsDone => Options.Levels is { } levels && _reports.Count >= levels;
 
-    /// <summary>The kind of the catalog's level at an index; past the end the builder wraps, so the last kind stands.</summary>
+    /// <summary>The kind of the catalog's level at an index; past the end, of the level the builder wraps to.</summary>
     public static string KindOf(int levelIndex)
     {
         var entries = LevelCatalog.Entries;
         if (entries.Count == 0) return LevelKinds.Duel;
+        if (levelIndex >= entries.Count) levelIndex = entries.Count > LevelSectionSpawner.WrapLevelIndex ? LevelSectionSpawner.WrapLevelIndex : 0;
         // An index loop: the bot asks every frame, and an interface enumerator would allocate.
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Index == levelIndex) return entries[i].Kind;
         }
-        return entries[^1].Kind;
+        return entries[0].Kind;
     }
 
     public void Frame(float delta)
@@ -94,5 +95,6 @@ public sealed class GameSession
     private static Dictionary<string, ILevelStrategy> Strategies() => new(StringComparer.Ordinal)
     {
         [LevelKinds.Duel] = new DuelStrategy(),
+        [LevelKinds.Runner] = new RunnerStrategy(),
     };
 }

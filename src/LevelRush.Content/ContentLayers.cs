@@ -36,6 +36,9 @@ public static class ContentLayers
     /// <summary>The runner's root: it stands on the track and meets the obstacles' triggers.</summary>
     public const int Runner = 16;
 
+    /// <summary>The layers a runner's ground probe counts as track.</summary>
+    public static LayerMask Track => 1 << Layers.Default;
+
     /// <summary>Names the layers and sets the collision matrix; the engine resets both for each run.</summary>
     public static void Apply()
     {

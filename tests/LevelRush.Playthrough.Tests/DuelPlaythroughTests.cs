@@ -11,13 +11,6 @@ public sealed class DuelPlaythroughTests
 {
     private const int DuelFrameBudget = 60 * 240;
 
-    private static PrefsStore ReadPrefs(string path)
-    {
-        var store = new PrefsStore();
-        store.Open(path);
-        return store;
-    }
-
     private static bool Showing(SceneObject? screen) =>
         screen.IsAlive() && screen.ActiveInHierarchy && (screen.GetComponent<CanvasGroup>()?.Alpha ?? 1f) > 0.95f;
 
@@ -37,12 +30,13 @@ public sealed class DuelPlaythroughTests
         var report = play.Session.Reports[0];
         Assert.Equal((0, "duel", "won"), (report.Level, report.Kind, report.Result));
         Assert.True(report.Coins >= new CoinManager().CoinsPerLevel, $"paid {report.Coins}");
-        var onDisk = ReadPrefs(play.PrefsFile);
+        var onDisk = play.StoredPrefs();
         Assert.Equal(1, onDisk.GetInt("MaxPassedLevel"));
         Assert.Equal(report.Coins, onDisk.GetInt(CoinManager.MyCoinsKey));
 
         Assert.True(GUIManager.TryGet(out var gui));
-        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(LevelCatalog.DuelArenaName(1)), 60 * 20,
+        // Level 2 is a run: its track is drawn from its own sections.
+        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Any(LevelCatalog.Levels[1].Sections.Contains), 60 * 20,
             "the bot to go on to level 2");
         Assert.Equal(1, MyGameManager.CurLevelNum);
     }
@@ -64,6 +58,6 @@ public sealed class DuelPlaythroughTests
         Assert.Equal("lost", play.Session.Reports[0].Result);
         Assert.Equal(sections, SectionNames());
         Assert.Same(palette, spawner.CurrentSectionColor);
-        Assert.Equal(0, ReadPrefs(play.PrefsFile).GetInt("MaxPassedLevel"));
+        Assert.Equal(0, play.StoredPrefs().GetInt("MaxPassedLevel"));
     }
 }

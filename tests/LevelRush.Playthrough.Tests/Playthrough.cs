@@ -1,4 +1,5 @@
 using LevelRush.App;
+using LevelRush.Engine.Runtime;
 
 namespace LevelRush.Playthrough.Tests;
 
@@ -22,6 +23,14 @@ public sealed class Playthrough : IDisposable
     public GameSession Session { get; }
 
     public string PrefsFile => Path.Combine(DataDir, "prefs.json");
+
+    /// <summary>The preferences as they stand on disk now.</summary>
+    public PrefsStore StoredPrefs()
+    {
+        var store = new PrefsStore();
+        store.Open(PrefsFile);
+        return store;
+    }
 
     public void Run(int frames)
     {

@@ -39,6 +39,8 @@ public sealed class AutoplayBot
         var button = TappableMenuButton();
         if (button != null)
         {
+            // A finger still down from play would make the press a drag.
+            _hands.EndDrag();
             _candidateFrames = button == _candidate ? _candidateFrames + 1 : 0;
             _candidate = button;
             if (_candidateFrames >= SettleFrames)

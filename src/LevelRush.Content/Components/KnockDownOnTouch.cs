@@ -4,8 +4,9 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Content;
 
 /// <summary>
-/// A runner obstacle: a player that touches its trigger falls as a ragdoll, pushed away from the obstacle;
-/// the runner ends the level when its ragdoll goes down.
+/// A runner obstacle: a player whose body touches its trigger falls as a ragdoll, pushed away from the
+/// obstacle; the runner ends the level when its ragdoll goes down. Only the body's own collider counts:
+/// a swinging hand that grazes a wall the body clears is no hit.
 /// </summary>
 public sealed class KnockDownOnTouch : Behaviour, ITriggerEnterHandler
 {
@@ -16,7 +17,7 @@ public sealed class KnockDownOnTouch : Behaviour, ITriggerEnterHandler
     {
         if (!other.IsAlive()) return;
         var ragdoll = other.GetComponentInParent<RagdollScript>();
-        if (ragdoll == null || !ragdoll.CompareTag(Tags.Player) || ragdoll.GotAimed) return;
+        if (ragdoll == null || other.SceneObject != ragdoll.SceneObject || !ragdoll.CompareTag(Tags.Player) || ragdoll.GotAimed) return;
         ragdoll.shooter = Transform;
         ragdoll.force = Force;
         ragdoll.upForce = UpForce;

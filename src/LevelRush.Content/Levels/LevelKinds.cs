@@ -4,4 +4,5 @@ namespace LevelRush.Content;
 public static class LevelKinds
 {
     public const string Duel = "duel";
+    public const string Runner = "runner";
 }

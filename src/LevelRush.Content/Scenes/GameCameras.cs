@@ -48,12 +48,13 @@ internal static class GameCameras
         var controller = follow.AddComponent<CameraFollowController>();
         controller.FollowsAPlayer = true;
         controller.ConfineCameraToLevelBounds = false;
+        var runner = RunnerCamera.Build(rig.Transform, priority: 10);
 
         var gameOver = Virtual(rig.Transform, "CM GameOver", new Vector3(0f, 13f, -8f), new Vector3(0f, 0f, 6f), priority: 20, fieldOfView: 60f);
         gameOver.SetActive(false);
         var destroy = Virtual(rig.Transform, "CM Destroy", new Vector3(0f, 17f, -4f), new Vector3(0f, 0f, 10f), priority: 25, fieldOfView: 60f);
         destroy.SetActive(false);
-        return new CameraSet(standBy, follow, gameOver, destroy);
+        return new CameraSet(standBy, follow, runner, gameOver, destroy);
     }
 
     private static SceneObject Virtual(Transform parent, string name, Vector3 position, Vector3 target, int priority, float fieldOfView)

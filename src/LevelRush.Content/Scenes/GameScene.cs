@@ -33,9 +33,14 @@ internal static class GameScene
         templates.SetActive(false);
         var kit = Kit(templates.Transform);
         var player = Characters.Player(templates.Transform, kit);
+        var runner = RunnerCharacter.Build(templates.Transform, kit.Hero);
         var goal = GoalPiece.Build(templates.Transform);
-        var arenas = LevelCatalog.Levels.Select(level => DuelArena.Build(templates.Transform, level, kit)).ToList();
+        var duels = LevelCatalog.Levels.Where(static level => level.Court != null).ToList();
+        var arenas = duels.ToDictionary(static level => level.Index, level => DuelArena.Build(templates.Transform, level, kit));
+        var runnerPieces = new RunnerPieces();
+        var runnerSections = RunnerSections.Build(templates.Transform, runnerPieces);
         var floatingText = FloatingTexts.Build(templates.Transform);
+        var cameras = GameCameras.Build();
 
         var game = Manager<MyGameManager>("MyGameManager");
         game.TESTINGMODE = testingMode;
@@ -46,11 +51,13 @@ internal static class GameScene
         game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));
 
         var levels = new SceneObject("Levels");
-        var environment = Shapes.Node(levels.Transform, "DuelEnvironment");
+        var duelEnvironment = Shapes.Node(levels.Transform, "DuelEnvironment");
         var spawner = Manager<LevelSectionSpawner>("LevelSectionSpawner");
         spawner.poolSearchSetting = SearchPoolTag.Name;
-        spawner.AllEnviroments = [.. arenas.Select(static arena => new SectionEnviroment { sectionTemplate = arena })];
-        spawner.levelsData = [.. LevelCatalog.Levels.Select(level => LevelData(level, environment.Transform, arenas[level.Index], goal))];
+        spawner.AllEnviroments = [.. arenas.Values.Concat(runnerSections.Sections).Select(static template => new SectionEnviroment { sectionTemplate = template })];
+        spawner.levelsData = [.. LevelCatalog.Levels.Select(level => level.Court != null
+            ? DuelLevel(level, duelEnvironment.Transform, arenas[level.Index], goal, player)
+            : RunnerLevel(level, RunnerEnvironment.Build(levels.Transform, level, runnerPieces), runnerSections, runner, cameras.RunnerFollow))];
         spawner.SectionColors = [.. LevelCatalog.Levels.Select(static level => new SectionColors
         {
             GroundColor = level.Palette.Track,
@@ -58,14 +65,13 @@ internal static class GameScene
             WaterColor = level.Palette.SkyBottom,
         })];
 
-        Pools(player, kit, floatingText, arenas, goal);
+        Pools([player, runner], kit, floatingText, [.. arenas.Values, .. runnerSections.Sections, goal, .. runnerSections.Goals]);
 
         var spawnerControl = Manager<PlayerSpawnerControl>("PlayerSpawnerControl");
         spawnerControl.NumOfPlayers = 1;
         spawnerControl.XStart = 0f;
         LevelManager();
 
-        var cameras = GameCameras.Build();
         var cameraManager = Manager<MyCameraMgr>("MyCameraMgr");
         cameraManager.stadyCam = cameras.StandBy;
         cameraManager.followCam1 = cameras.Follow;
@@ -96,7 +102,8 @@ internal static class GameScene
     /// <summary>A component on a root object of its own, named like the manager.</summary>
     private static T Manager<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();
 
-    private static LevelData LevelData(LevelDefinition level, Transform environment, SceneObject arena, SceneObject goal) => new()
+    /// <summary>A duel: its own court, then the podium, played by the duel player with the manager's follow camera.</summary>
+    private static LevelData DuelLevel(LevelDefinition level, Transform environment, SceneObject arena, SceneObject goal, SceneObject player) => new()
     {
         Enviroment = environment,
         rootSection = environment,
@@ -109,15 +116,41 @@ internal static class GameScene
         numOfSections = 1,
         UseGroundColor = true,
         GroundColor = level.Palette.Track,
+        playerTemplate = player,
     };
 
-    private static void Pools(SceneObject player, DuelKit kit, SceneObject floatingText, List<SceneObject> arenas, SceneObject goal)
+    /// <summary>A run: sections drawn from the level's candidates inside its own environment, then one of the goals.</summary>
+    private static LevelData RunnerLevel(LevelDefinition level, SceneObject environment, RunnerSectionSet sections, SceneObject runner, SceneObject camera)
+    {
+        environment.SetActive(false);
+        return new LevelData
+        {
+            Enviroment = environment.Transform,
+            rootSection = environment.Transform,
+            rootLevel = environment.Transform,
+            sectionEnviroments = [.. level.Sections.Select(name => new SectionEnviroment { sectionTemplate = sections.Sections.Single(s => s.Name == name) })],
+            GoalLevels = [.. level.Goals.Select(name => sections.Goals.Single(g => g.Name == name))],
+            ZPosOffset = RunnerSections.Length,
+            randomCreation = true,
+            numOfSections = level.RandomSections,
+            UseGroundColor = true,
+            GroundColor = level.Palette.Track,
+            playerTemplate = runner,
+            followCam = camera,
+        };
+    }
+
+    private static void Pools(SceneObject[] players, DuelKit kit, SceneObject floatingText, SceneObject[] sections)
     {
         var poolObject = new SceneObject("ObjectPooler");
         var pool = poolObject.AddComponent<ObjectPooler>();
         pool.parentPooledObj = Shapes.Node(poolObject.Transform, "PooledObjects").Transform;
-        // The spawner takes the player on the first frame, before the pool fills: it expands by one then.
-        pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = player, amountToPool = 0, shouldExpand = true, deactivateOnReturn = true });
+        // The spawner takes the first player on the first frame, before the pool fills (a lookup by tag expands by
+        // one); a lookup by name expands by the amount, so each level's player is in the pool once it fills.
+        foreach (var player in players)
+        {
+            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = player, amountToPool = 1, shouldExpand = true, deactivateOnReturn = true });
+        }
         pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = kit.Ball.Ball, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
         foreach (var effect in kit.Effects.Pooled)
         {
@@ -126,11 +159,10 @@ internal static class GameScene
         pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = floatingText, amountToPool = 6, shouldExpand = true, deactivateOnReturn = true });
 
         var multiPool = new SceneObject("OrvoMultiObjectPooler").AddComponent<OrvoMultiObjectPooler>();
-        foreach (var arena in arenas)
+        foreach (var section in sections)
         {
-            multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = arena, PoolSize = SectionCopies, PoolCanExpand = true });
+            multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = section, PoolSize = SectionCopies, PoolCanExpand = true });
         }
-        multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = goal, PoolSize = SectionCopies, PoolCanExpand = true });
     }
 
     /// <summary>The level manager's box encloses the play area; it only confines cameras, so it meets nothing.</summary>

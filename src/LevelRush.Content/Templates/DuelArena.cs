@@ -26,24 +26,25 @@ internal static class DuelArena
     public static SceneObject Build(Transform templates, LevelDefinition level, DuelKit kit)
     {
         var palette = level.Palette;
+        var court = level.Court ?? throw new ArgumentException($"Level {level.Index} is not a duel.", nameof(level));
         var arena = Shapes.Node(templates, LevelCatalog.DuelArenaName(level.Index));
         var atmosphere = arena.AddComponent<ArenaAtmosphere>();
         atmosphere.SkyTop = palette.SkyTop;
         atmosphere.SkyBottom = palette.SkyBottom;
         atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
 
-        var court = Shapes.Node(arena.Transform, "Court").Transform;
-        Floor(court, palette);
-        Lines(court, palette);
-        Terrain(court, palette);
-        Walls(court, palette);
-        Stands(court, palette);
-        Dressing(court, level.Style, palette);
-        Bounds(court);
-        Shapes.Node(court, "FX").Tag = Tags.FX;
+        var floor = Shapes.Node(arena.Transform, "Court").Transform;
+        Floor(floor, palette);
+        Lines(floor, palette);
+        Terrain(floor, palette);
+        Walls(floor, palette);
+        Stands(floor, palette);
+        Dressing(floor, court.Style, palette);
+        Bounds(floor);
+        Shapes.Node(floor, "FX").Tag = Tags.FX;
 
         var contents = Shapes.Node(arena.Transform, "Contents").Transform;
-        Characters.Opponent(contents, level.Difficulty, kit);
+        Characters.Opponent(contents, court.Difficulty, kit);
         Cannon.Add(contents, palette, kit);
         return arena;
     }

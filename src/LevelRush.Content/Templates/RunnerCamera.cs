@@ -2,6 +2,7 @@ using System.Numerics;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
+using TrelvikAt.Tools;
 
 namespace LevelRush.Content;
 
@@ -19,17 +20,23 @@ internal static class RunnerCamera
     /// <summary>The downward pitch of the framing, in degrees.</summary>
     public static float Pitch => MathF.Atan2(FollowOffset.Y, LookAhead - FollowOffset.Z) * (180f / MathF.PI);
 
-    /// <summary>A virtual camera that follows <paramref name="target"/> with the runner's framing.</summary>
-    public static VirtualCamera Build(Transform parent, Transform target, int priority)
+    /// <summary>
+    /// A virtual camera with the runner's framing, switched off until a runner level plays: the camera
+    /// manager then points it at the placed runner's camera target.
+    /// </summary>
+    public static SceneObject Build(Transform parent, int priority)
     {
         var obj = Shapes.Node(parent, "CM Runner");
         obj.Transform.Rotation = Maths.Euler(Pitch, 0f, 0f);
+        obj.SetActive(false);
         var camera = obj.AddComponent<VirtualCamera>();
         camera.Priority = priority;
-        camera.Follow = target;
         camera.FollowOffset = FollowOffset;
         camera.Damping = new Vector3(0.2f, 0.3f, 0.1f);
         camera.FieldOfView = 60f;
-        return camera;
+        var controller = obj.AddComponent<CameraFollowController>();
+        controller.FollowsAPlayer = true;
+        controller.ConfineCameraToLevelBounds = false;
+        return obj;
     }
 }

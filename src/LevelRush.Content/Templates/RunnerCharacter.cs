@@ -3,6 +3,7 @@ using LevelRush.Engine.Audio;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
+using TrelvikAt.Tools;
 
 namespace LevelRush.Content;
 
@@ -17,7 +18,10 @@ internal static class RunnerCharacter
     public const float SteerRange = RunnerPieces.HalfWidth + 1f;
 
     /// <summary>The layers the ground probe counts as track.</summary>
-    public static readonly LayerMask TrackLayers = 1 << Layers.Default;
+    public static LayerMask TrackLayers => ContentLayers.Track;
+
+    /// <summary>The drag's gain: at 60 steps a second the runner keeps up with the finger (projected 10 m into the world).</summary>
+    public const float SwipeSpeed = 60f;
 
     private static readonly Vector3 BodySize = new(0.8f, 1.7f, 0.6f);
 
@@ -27,7 +31,7 @@ internal static class RunnerCharacter
         root.Tag = Tags.Player;
         root.Layer = ContentLayers.Runner;
         var probe = Shapes.Node(root.Transform, "GroundProbe", new Vector3(0f, 0.3f, 0f));
-        Shapes.Node(root.Transform, "CameraTarget", new Vector3(0f, 1.2f, 0f));
+        var cameraTarget = Shapes.Node(root.Transform, "CameraTarget", new Vector3(0f, 1.2f, 0f));
 
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -49,6 +53,11 @@ internal static class RunnerCharacter
         ragdoll.HitDamageableFeedback = FeedbackRecipes.On(root.Transform, "KnockedDown",
             FeedbackRecipes.Sound(SoundBank.Lose, 0.5f), FeedbackRecipes.Shake(0.45f, 0.45f));
         parts.Model.AddComponent<AnimHelper>().anim = parts.Animator;
+        var character = root.AddComponent<Character>();
+        character.CharacterType = CharacterTypes.Player;
+        character.CameraTarget = cameraTarget.Transform;
+        character.CharacterModel = parts.Model.Transform;
+        character.CharacterAnimator = parts.Animator;
 
         var reset = root.AddComponent<ResetTransformPosRot>();
         reset.charCtrl = hull;
@@ -64,7 +73,7 @@ internal static class RunnerCharacter
         runner.M_RagdollScr = ragdoll;
         runner.xMin = -SteerRange;
         runner.xMax = SteerRange;
-        runner.SwipeSpeed = 5f;
+        runner.SwipeSpeed = SwipeSpeed;
         return root;
     }
 }

@@ -36,9 +36,8 @@ internal static class RunnerSections
     private const float H = RunnerPieces.HalfLength;
     private const float W = RunnerPieces.HalfWidth;
 
-    public static RunnerSectionSet Build(Transform templates)
+    public static RunnerSectionSet Build(Transform templates, RunnerPieces pieces)
     {
-        var pieces = new RunnerPieces();
         SceneObject[] sections =
         [
             Section(templates, Straight, pieces, static (_, _) => { }),
@@ -61,7 +60,7 @@ internal static class RunnerSections
             {
                 var hub = Shapes.Node(c, "Hub", new Vector3(0f, 0f, 0f));
                 hub.AddComponent<Rotator>().rotationSpeed = 70f;
-                p.Hazard(hub.Transform, "Arm", new Vector3(W * 1.6f, 0.5f, 0.4f), new Vector3(0f, 0.3f, 0f));
+                p.Hazard(hub.Transform, "Arm", new Vector3(W * 1.2f, 0.5f, 0.4f), new Vector3(0f, 0.3f, 0f));
                 Shapes.Piece(hub.Transform, "Post", Mesh.Cylinder(1.2f, 0.25f, 16), Looks.Lit("Spinner Post", Looks.Ink), new Vector3(0f, 0.6f, 0f));
             }),
             Section(templates, GapLeft, pieces, static (p, c) => Gap(c, side: -1f), static (p, t) => GapTrack(p, t, side: -1f)),

@@ -10,8 +10,9 @@ using TrelvikAt.Tools;
 /// <summary>
 /// Picks the live virtual camera for each game phase by switching camera objects on and off (the brain
 /// shows the active one and blends to it): the stand-by camera while a level is prepared, the follow camera
-/// during play, the destroy camera over the island attack and the game-over camera. Every camera object is
-/// optional; what is missing is skipped.
+/// during play, the destroy camera over the island attack and the game-over camera. A level may bring its
+/// own follow camera (a runner's camera rides behind the runner); play then follows the placed player with
+/// that camera. Every camera object is optional; what is missing is skipped.
 /// </summary>
 public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListener<GameEvent>
 {
@@ -25,6 +26,7 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
     public Character? plCharacter;
 
     private VirtualCamera? _followCam;
+    private SceneObject? _ownFollowCam;
     private int mfollowCamPrioInit;
 
     /// <summary>The follow camera's local position at start.</summary>
@@ -42,6 +44,7 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
 
     protected override void OnStart()
     {
+        _ownFollowCam = followCam1;
         if (followCam1.IsAlive())
         {
             camfollowStartPos = followCam1.Transform.LocalPosition;
@@ -56,10 +59,14 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
     {
         switch (e.EventName)
         {
+            case EventNames.SectionCreated:
+                UseFollowCameraOfLevel();
+                break;
             case EventNames.SectionStart:
                 SwitchAllOff(followActive: true);
                 var followCamera = TakeFollowCamera();
                 if (followCamera != null) followCamera.Priority = mfollowCamPrioInit;
+                if (followCam1 != _ownFollowCam) FollowPlacedPlayer();
                 break;
             case EventNames.SectionPrepare:
                 // A switch still pending from the last play must not fire into the new one.
@@ -154,6 +161,29 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
             stadyCam.Transform.Position = standBy with { Z = followCam1.Transform.Position.Z };
             followCam1.SetActive(false);
         }
+    }
+
+    /// <summary>The built level's own follow camera, or this manager's when it has none; the one given up is switched off.</summary>
+    private void UseFollowCameraOfLevel()
+    {
+        var wanted = LevelSectionSpawner.TryGet(out var builder) ? builder.CurrentLevelData?.followCam : null;
+        wanted ??= _ownFollowCam;
+        if (wanted == followCam1) return;
+        SetActive(followCam1, false);
+        followCam1 = wanted;
+    }
+
+    /// <summary>Points a level's own follow camera at the first placed player, which may have changed with the level.</summary>
+    private void FollowPlacedPlayer()
+    {
+        if (PlayerSpawnerControl.TryGet(out var spawner) && spawner.allPlayers.Count > 0 && spawner.allPlayers[0].IsAlive())
+        {
+            var placed = spawner.allPlayers[0].GetComponent<Character>();
+            if (placed != null) plCharacter = placed;
+        }
+        if (!plCharacter.IsAlive()) return;
+        CameraEvent.Trigger(CameraEventTypes.SetTargetCharacter, plCharacter, null);
+        CameraEvent.Trigger(CameraEventTypes.StartFollowing, plCharacter, null);
     }
 
     /// <summary>The virtual camera of <see cref="followCam1"/>; its priority the first time it is taken is the one play resets to.</summary>

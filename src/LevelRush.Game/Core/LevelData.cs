@@ -37,6 +37,12 @@ public sealed class LevelData
     public bool randomCreation;
 
     public int numOfSections;
+
+    /// <summary>The player character this level is played with; null: the first pooled object tagged "Player".</summary>
+    public SceneObject? playerTemplate;
+
+    /// <summary>The camera that follows play in this level; null: the camera manager's own follow camera.</summary>
+    public SceneObject? followCam;
     public List<SceneObject> GoalLevels = [];
     public SectionEnviroment[] sectionEnviroments = [];
 

@@ -3,7 +3,11 @@ using LevelRush.Engine.Events;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
-/// <summary>Places pooled player characters in a row at start, and places them anew on a restart request.</summary>
+/// <summary>
+/// Places pooled player characters in a row at start, and places them anew on a restart request. A level
+/// may name its own player template: when a built level plays with another character than the one placed,
+/// the placed players go back to the pool and the level's are placed instead.
+/// </summary>
 public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerControl>, IEventListener<GameEvent>
 {
     private const float RowZ = -10f;
@@ -11,6 +15,9 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
     public int NumOfPlayers = 1;
     public float XStart = -2f;
     public float XOffset;
+
+    /// <summary>The template the placed players are copies of; null: the first pooled object tagged "Player".</summary>
+    private SceneObject? _template;
 
     /// <summary>The placed characters.</summary>
     [NotSetting]
@@ -24,19 +31,23 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
 
     public void OnGameEvent(GameEvent e)
     {
-        if (e.EventName != EventNames.SectionStart || e.EventValue != EventNames.RestartValue) return;
-        var pool = ObjectPooler.SharedInstance;
-        foreach (var player in allPlayers)
+        switch (e.EventName)
         {
-            if (!player.IsAlive()) continue;
-            if (pool.IsAlive()) pool.ReturnToPool(player);
-            else player.SetActive(false);
+            case EventNames.SectionStart when e.EventValue == EventNames.RestartValue:
+                ReturnPlayers();
+                CreatePlayer();
+                break;
+            case EventNames.SectionCreated:
+                var wanted = LevelSectionSpawner.TryGet(out var builder) ? builder.CurrentLevelData?.playerTemplate : null;
+                if (wanted == null || PlacedAreCopiesOf(wanted)) return;
+                ReturnPlayers();
+                _template = wanted;
+                CreatePlayer();
+                break;
         }
-        allPlayers.Clear();
-        CreatePlayer();
     }
 
-    /// <summary>Takes <see cref="NumOfPlayers"/> objects tagged "Player" from the general pool and puts them at z = -10, spaced along x.</summary>
+    /// <summary>Takes <see cref="NumOfPlayers"/> players from the general pool and puts them at z = -10, spaced along x.</summary>
     public void CreatePlayer()
     {
         if (NumOfPlayers <= 0) return;
@@ -48,10 +59,10 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
         }
         for (var i = 0; i < NumOfPlayers; i++)
         {
-            var player = pool.GetPooledObjectByTag(Tags.Player);
+            var player = _template != null ? pool.GetPooledObjectByName(_template.Name) : pool.GetPooledObjectByTag(Tags.Player);
             if (player == null)
             {
-                Log.Warning($"The pool has no free object tagged {Tags.Player}: {NumOfPlayers - i} player(s) not placed.");
+                Log.Warning($"The pool has no free {(_template != null ? _template.Name : "object tagged " + Tags.Player)}: {NumOfPlayers - i} player(s) not placed.");
                 return;
             }
             player.Transform.SetParent(null, worldPositionStays: true);
@@ -59,5 +70,27 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
             player.SetActive(true);
             allPlayers.Add(player);
         }
+    }
+
+    private bool PlacedAreCopiesOf(SceneObject template)
+    {
+        if (allPlayers.Count == 0) return false;
+        foreach (var player in allPlayers)
+        {
+            if (!player.IsAlive() || !ObjectPooler.StringsMatch(player.Name, template.Name)) return false;
+        }
+        return true;
+    }
+
+    private void ReturnPlayers()
+    {
+        var pool = ObjectPooler.SharedInstance;
+        foreach (var player in allPlayers)
+        {
+            if (!player.IsAlive()) continue;
+            if (pool.IsAlive()) pool.ReturnToPool(player);
+            else player.SetActive(false);
+        }
+        allPlayers.Clear();
     }
 }

@@ -12,7 +12,9 @@ using LevelRush.Engine.Scene;
 /// travel × step × <see cref="SwipeSpeed"/>, kept within [<see cref="xMin"/>, <see cref="xMax"/>].
 ///
 /// A new touch starts from where the finger lands, so it never shifts the body by the distance to where
-/// the previous touch ended. A touch that lands on a UI button does not steer. In the physics step the
+/// the previous touch ended. Both ends of the travel are projected through the camera as it stands now,
+/// so a camera that follows the body sideways does not turn a still finger into travel. A touch that
+/// lands on a UI button does not steer. In the physics step the
 /// engine's input hands each press and release to exactly one step.
 /// </summary>
 public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
@@ -37,6 +39,9 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
     protected Vector3 newPosForTrans;
 
     private bool _touchOnUI;
+
+    /// <summary>The screen point <see cref="lastMousePos"/> was projected from.</summary>
+    private Vector2 _lastScreen;
 
     /// <summary>Whether a finger is on the screen steering this controller.</summary>
     public bool IsTouching => !notTouching;
@@ -95,17 +100,20 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
         RunCallbacks(OnPutFinger);
         totalDownTime = 0f;
         notTouching = false;
-        if (!TryProject(out var p)) return;
+        var screen = FingerOnScreen();
+        if (!TryProject(screen, out var p)) return;
         mousePosition = p;
         lastMousePos = p;
+        _lastScreen = screen;
     }
 
     private bool HoldFinger(float step)
     {
-        if (!TryProject(out var p)) return false;
+        var screen = FingerOnScreen();
+        if (!TryProject(screen, out var p) || !TryProject(_lastScreen, out var last)) return false;
         mousePosition = p;
         totalDownTime += step;
-        var dx = p.X - lastMousePos.X;
+        var dx = p.X - last.X;
         var passed = totalDownTime >= MinTouchDuration;
         if (passed)
         {
@@ -113,7 +121,11 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
             newPosForTrans = new Vector3(x, newPosForTrans.Y, newPosForTrans.Z);
         }
         OnFingerHeld(dx);
-        if (passed || FollowsFingerOnEveryHeldStep) lastMousePos = p;
+        if (passed || FollowsFingerOnEveryHeldStep)
+        {
+            lastMousePos = p;
+            _lastScreen = screen;
+        }
         return passed;
     }
 
@@ -127,11 +139,21 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
         RunCallbacks(OnReleaseFinger);
         totalDownTime = 0f;
         notTouching = true;
-        if (FollowsFingerOnEveryHeldStep) lastMousePos = mousePosition;
+        if (FollowsFingerOnEveryHeldStep)
+        {
+            lastMousePos = mousePosition;
+            _lastScreen = FingerOnScreen();
+        }
         OnFingerLifted();
     }
 
-    private bool TryProject(out Vector3 point)
+    private Vector2 FingerOnScreen()
+    {
+        var screen = Input.MousePosition;
+        return new Vector2(screen.X, screen.Y + yTouchOffset);
+    }
+
+    private bool TryProject(Vector2 screen, out Vector3 point)
     {
         if (!myCam.IsAlive()) myCam = Camera.Main;
         if (myCam == null)
@@ -139,8 +161,7 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
             point = default;
             return false;
         }
-        var screen = Input.MousePosition;
-        point = myCam.ScreenToWorldPoint(new Vector2(screen.X, screen.Y + yTouchOffset), ZDistance);
+        point = myCam.ScreenToWorldPoint(screen, ZDistance);
         return true;
     }
 

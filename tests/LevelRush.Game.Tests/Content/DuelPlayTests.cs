@@ -30,7 +30,7 @@ public sealed class DuelPlayTests : ContentTest
     }
 
     [Fact]
-    public void After_a_win_the_next_button_builds_the_second_level_behind_the_level_screen()
+    public void After_a_win_the_next_button_builds_the_second_level_a_run_behind_the_level_screen()
     {
         StartFirstLevel();
         Assert.True(PlayUntil(() => Won, tapAt: static power => power < 0.08f));
@@ -43,7 +43,9 @@ public sealed class DuelPlayTests : ContentTest
 
         Assert.True(gui.CanvasLevelScreen!.ActiveInHierarchy);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelCatalog.DuelArenaName(1), spawner.listSections[0].Name);
+        Assert.Contains(spawner.listSections[0].Name, LevelCatalog.Levels[1].Sections);
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        Assert.NotNull(Assert.Single(players.allPlayers).GetComponent<SwerveTouchRgb>());
         Click(Button(gui.CanvasLevelScreen, "PLAYButton"));
         Step(30);
         Assert.False(gui.CanvasLevelScreen.ActiveSelf);

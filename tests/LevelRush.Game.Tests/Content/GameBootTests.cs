@@ -119,13 +119,13 @@ public sealed class GameBootTests : ContentTest
         var entries = gui.LevelSelection.Transform.Find("Column")!.Find("Entries")!;
         Assert.Equal(LevelCatalog.Levels.Count, entries.ChildCount);
 
-        Click(entries.GetChild(3).SceneObject);
+        Click(entries.GetChild(2).SceneObject);
         Step(60);
 
         Assert.False(gui.LevelSelection.ActiveSelf);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelCatalog.DuelArenaName(3), spawner.listSections[0].Name);
-        Assert.Equal("3", entries.GetChild(3).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text);
+        Assert.Equal(LevelCatalog.DuelArenaName(2), spawner.listSections[0].Name);
+        Assert.Equal("2", entries.GetChild(2).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text);
         Assert.Empty(Errors);
     }
 }

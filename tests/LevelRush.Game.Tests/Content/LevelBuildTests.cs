@@ -1,5 +1,6 @@
 using LevelRush.Content;
 using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Scene;
 using TrelvikAt.Tools;
 
 namespace LevelRush.Game.Tests.Content;
@@ -7,19 +8,57 @@ namespace LevelRush.Game.Tests.Content;
 /// <summary>Every level of the catalog built through the level selection's path, and the wrap past the last one.</summary>
 public sealed class LevelBuildTests : ContentTest
 {
-    public static TheoryData<int, int> LevelsToPlay()
+    public static TheoryData<int, int> DuelsToPlay() => LevelsToPlay(LevelKinds.Duel);
+
+    public static TheoryData<int, int> RunsToPlay() => LevelsToPlay(LevelKinds.Runner);
+
+    /// <summary>Each level of a kind by its own index, and the plays past the last level that wrap to one of that kind.</summary>
+    private static TheoryData<int, int> LevelsToPlay(string kind)
     {
         var data = new TheoryData<int, int>();
-        foreach (var level in LevelCatalog.Levels) data.Add(level.Index, level.Index);
+        foreach (var level in LevelCatalog.Levels.Where(level => level.Kind == kind)) data.Add(level.Index, level.Index);
         // Past the last level the game goes on from index 5.
-        data.Add(LevelCatalog.Levels.Count, LevelSectionSpawner.WrapLevelIndex);
-        data.Add(LevelCatalog.Levels.Count + 3, LevelSectionSpawner.WrapLevelIndex);
+        if (LevelCatalog.Levels[LevelSectionSpawner.WrapLevelIndex].Kind == kind)
+        {
+            data.Add(LevelCatalog.Levels.Count, LevelSectionSpawner.WrapLevelIndex);
+            data.Add(LevelCatalog.Levels.Count + 3, LevelSectionSpawner.WrapLevelIndex);
+        }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(LevelsToPlay))]
-    public void A_level_builds_its_own_court_opponent_and_colours(int played, int built)
+    [MemberData(nameof(DuelsToPlay))]
+    public void A_duel_builds_its_own_court_opponent_and_colours(int played, int built)
+    {
+        Boot();
+        Assert.True(MyGameManager.TryGet(out var game));
+
+        game.PlayLevel(played);
+        Step(60);
+
+        var level = LevelCatalog.Levels[built];
+        var court = level.Court!;
+        Assert.Equal(built, MyGameManager.CurLevelNum);
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        Assert.Equal([LevelCatalog.DuelArenaName(built), LevelCatalog.DuelGoal], spawner.listSections.Select(static section => section.Name));
+
+        Assert.True(OponnentTennis.TryGet(out var opponent));
+        Assert.True(opponent.SceneObject.Transform.IsChildOf(spawner.listSections[0].Transform));
+        Assert.Equal(court.Difficulty.OpponentHealth, opponent._health!.CurrentHealth);
+        Assert.Equal(court.Difficulty.DamageMax, opponent.DamangeMax);
+        Assert.Equal(level.Palette.SkyTop, RenderSettings.SkyTop);
+        Assert.Equal(level.Palette.SkyBottom, RenderSettings.FogColor);
+
+        var ground = spawner.listSections[0].GetComponentInChildren<SetColor>();
+        Assert.NotNull(ground);
+        Assert.True(ground.CompareTag(Tags.Ground));
+        Assert.Equal(level.Palette.Track, ground.Color2);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(RunsToPlay))]
+    public void A_run_draws_its_sections_from_its_own_list_ends_with_a_goal_and_is_played_by_the_runner(int played, int built)
     {
         Boot();
         Assert.True(MyGameManager.TryGet(out var game));
@@ -30,18 +69,24 @@ public sealed class LevelBuildTests : ContentTest
         var level = LevelCatalog.Levels[built];
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal([LevelCatalog.DuelArenaName(built), LevelCatalog.DuelGoal], spawner.listSections.Select(static section => section.Name));
+        var names = spawner.listSections.Select(static section => section.Name).ToList();
+        Assert.Equal(level.RandomSections + 1, names.Count);
+        Assert.All(names[..^1], name => Assert.Contains(name, level.Sections));
+        Assert.Contains(names[^1], level.Goals);
+        // Each section begins where the one before ends, the first where the start pad ends.
+        var z = spawner.listSections.Select(static section => section.Transform.Position.Z).ToList();
+        Assert.All(z.Zip(z.Skip(1)), static pair => Assert.Equal(RunnerSections.Length, pair.Second - pair.First, 3));
+        Assert.Equal(Characters.PlayerZ + 4f, z[0] - RunnerSections.Length * 0.5f, 3);
 
-        Assert.True(OponnentTennis.TryGet(out var opponent));
-        Assert.True(opponent.SceneObject.Transform.IsChildOf(spawner.listSections[0].Transform));
-        Assert.Equal(level.Difficulty.OpponentHealth, opponent._health!.CurrentHealth);
-        Assert.Equal(level.Difficulty.DamageMax, opponent.DamangeMax);
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        var runner = Assert.Single(players.allPlayers);
+        Assert.NotNull(runner.GetComponent<SwerveTouchRgb>());
+        Assert.True(runner.ActiveInHierarchy);
+        Assert.DoesNotContain(All<PlayerSwipeMove>(), static duelist => duelist.SceneObject.ActiveInHierarchy);
         Assert.Equal(level.Palette.SkyTop, RenderSettings.SkyTop);
         Assert.Equal(level.Palette.SkyBottom, RenderSettings.FogColor);
-
-        var ground = spawner.listSections[0].GetComponentInChildren<SetColor>();
+        var ground = spawner.listSections[0].Transform.GetChild(0).GetComponentInChildren<SetColor>();
         Assert.NotNull(ground);
-        Assert.True(ground.CompareTag(Tags.Ground));
         Assert.Equal(level.Palette.Track, ground.Color2);
         Assert.Empty(Errors);
     }
@@ -56,9 +101,21 @@ public sealed class LevelBuildTests : ContentTest
             game.PlayLevel(i);
             Step(10);
         }
+        var firstDuel = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Duel).Index;
+        var firstRun = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner);
 
-        var arenas = All<OponnentTennis>().Count(static opponent => opponent.SceneObject.ActiveInHierarchy);
-        Assert.Equal(1, arenas);
+        game.PlayLevel(firstDuel);
+        Step(10);
+        Assert.Equal(1, ActiveCount<OponnentTennis>());
+        Assert.Equal(0, ActiveCount<SectionReveal>());
+
+        game.PlayLevel(firstRun.Index);
+        Step(10);
+        Assert.Equal(0, ActiveCount<OponnentTennis>());
+        Assert.Equal(firstRun.RandomSections, ActiveCount<SectionReveal>());
         Assert.Empty(Errors);
     }
+
+    private static int ActiveCount<T>() where T : Component =>
+        All<T>().Count(static component => component.SceneObject.ActiveInHierarchy);
 }

@@ -22,7 +22,7 @@ public sealed class RunnerContentTests : GameTest
     public RunnerContentTests()
     {
         ContentLayers.Apply();
-        _set = RunnerSections.Build(new SceneObject("Templates").Transform);
+        _set = RunnerSections.Build(new SceneObject("Templates").Transform, new RunnerPieces());
         foreach (var section in _set.Sections.Concat(_set.Goals)) section.SetActive(false);
     }
 

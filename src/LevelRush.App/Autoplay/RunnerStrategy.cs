@@ -1,0 +1,182 @@
+using System.Numerics;
+using LevelRush.Content;
+using LevelRush.Engine.Physics;
+using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.App.Autoplay;
+
+/// <summary>
+/// Runner: look a little way down the track for the nearest lane with track under it and nothing that
+/// knocks the runner down, and drag towards it (win); or drag off the track's edge (lose). The lanes are
+/// judged from the colliders in the scene, each obstacle carried on at the speed it was seen moving over
+/// the last frame to when the runner gets there; a spinning one is judged as it stands now.
+/// </summary>
+public sealed class RunnerStrategy : ILevelStrategy
+{
+    /// <summary>How far ahead a lane must be clear, in seconds of running.</summary>
+    private const float LookAheadTime = 1.1f;
+
+    private const float ProbeStep = 0.5f;
+    private const float LaneStep = 0.2f;
+    private const float LaneHalfRange = 2.6f;
+    private const float CloseEnough = 0.05f;
+    private const float MaxPixelsPerFrame = 40f;
+
+    /// <summary>Share of the remaining distance dragged per frame: the body answers a step or two late, so a full share overshoots.</summary>
+    private const float Gain = 0.5f;
+
+    /// <summary>How far ahead the lanes between the runner and its target must be clear to cross them.</summary>
+    private const float CrossingReach = 1.2f;
+
+    /// <summary>Half the runner's body, a little wider so the lane leaves room.</summary>
+    private static readonly Vector3 BodyHalfExtents = new(0.55f, 0.8f, 0.35f);
+
+    private readonly List<SwerveTouchRgb> _runners = [];
+    /// <summary>Half the width the obstacle search covers: the whole track, since obstacles move across it.</summary>
+    private const float SearchHalfWidth = 4f;
+
+    private readonly Collider[] _touching = new Collider[32];
+    private readonly Dictionary<Collider, Vector3> _lastSeen = [];
+    private readonly Dictionary<Collider, Vector3> _velocity = [];
+    private float? _lane;
+    private float _speed;
+
+    public void Play(BotHands hands, AutoplayMode mode)
+    {
+        var runner = ActiveRunner();
+        if (runner == null || !runner.PlayerCanMove)
+        {
+            hands.EndDrag();
+            _lane = null;
+            _lastSeen.Clear();
+            _velocity.Clear();
+            return;
+        }
+        var position = runner.Transform.Position;
+        _speed = MathF.Max(MathF.Max(runner.m_Speed, runner.walkSpeed), 1f);
+        TrackObstacles(position);
+        var target = mode == AutoplayMode.Win ? Lane(position, MathF.Max(runner.m_Speed, runner.walkSpeed)) : runner.xMax;
+        var error = target - position.X;
+        var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
+        hands.DragBy(pixels);
+    }
+
+    private SwerveTouchRgb? ActiveRunner()
+    {
+        SceneObject.FindAllOfType(_runners);
+        foreach (var runner in _runners)
+        {
+            if (runner.IsActiveAndEnabled) return runner;
+        }
+        return null;
+    }
+
+    /// <summary>How far the runner shifts for one pixel of drag in one physics step.</summary>
+    private static float MetresPerPixel(SwerveTouchRgb runner)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return 0.01f;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        var a = camera.ScreenToWorldPoint(middle, runner.ZDistance);
+        var b = camera.ScreenToWorldPoint(middle + new Vector2(100f, 0f), runner.ZDistance);
+        var perPixel = (b.X - a.X) / 100f * Time.FixedDeltaTime * runner.SwipeSpeed;
+        return MathF.Abs(perPixel) < 1e-5f ? 0.01f : perPixel;
+    }
+
+    /// <summary>The lane chosen before while it stays clear ahead (chasing the body's own lane would drift with it), else a new one.</summary>
+    private float Lane(Vector3 runner, float speed)
+    {
+        var reach = MathF.Max(speed, 1f) * LookAheadTime;
+        if (_lane is not { } kept || ClearDistance(kept, runner.Z, reach) < reach) _lane = ClearestLane(runner, reach);
+        return _lane.Value;
+    }
+
+    /// <summary>
+    /// The lane nearest the runner that is clear all the way ahead and can be reached through lanes clear
+    /// just ahead; else the reachable lane clear the furthest.
+    /// </summary>
+    private float ClearestLane(Vector3 runner, float reach)
+    {
+        var here = MathF.Round(Math.Clamp(runner.X, -LaneHalfRange, LaneHalfRange) / LaneStep) * LaneStep;
+        var best = here;
+        var bestClear = ClearDistance(here, runner.Z, reach);
+        if (bestClear >= reach) return here;
+        var bestDistance = 0f;
+        // Outwards on each side, until a lane that cannot be crossed.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            for (var x = here + side * LaneStep; MathF.Abs(x) <= LaneHalfRange + 1e-3f; x += side * LaneStep)
+            {
+                var clear = ClearDistance(x, runner.Z, reach);
+                var distance = MathF.Abs(x - here);
+                var fullyClear = clear >= reach;
+                if (fullyClear ? bestClear < reach || distance < bestDistance : bestClear < reach && clear > bestClear)
+                {
+                    best = x;
+                    bestClear = clear;
+                    bestDistance = distance;
+                }
+                if (fullyClear || clear < CrossingReach) break;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far ahead of <paramref name="z"/> the lane at <paramref name="x"/> has track and no hazard, up to <paramref name="reach"/>.</summary>
+    private float ClearDistance(float x, float z, float reach)
+    {
+        for (var d = 0f; d <= reach; d += ProbeStep)
+        {
+            if (!HasTrack(x, z + d) || HasHazard(x, z + d, d / _speed)) return d;
+        }
+        return reach;
+    }
+
+    /// <summary>Track under the lane's middle and under both sides of the body.</summary>
+    private static bool HasTrack(float x, float z)
+    {
+        for (var side = -1; side <= 1; side++)
+        {
+            var origin = new Vector3(x + side * 0.15f, 1f, z);
+            if (!Physics.Raycast(origin, -Vector3.UnitY, 1.6f, ContentLayers.Track, QueryTriggers.Ignore)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Notes how far each obstacle ahead moved since the last frame.</summary>
+    private void TrackObstacles(Vector3 runner)
+    {
+        var reach = _speed * LookAheadTime;
+        var centre = new Vector3(0f, BodyHalfExtents.Y, runner.Z + reach * 0.5f);
+        var count = Physics.OverlapBox(centre, new Vector3(SearchHalfWidth, BodyHalfExtents.Y, reach * 0.5f + 1f), Quaternion.Identity,
+            _touching, 1 << ContentLayers.Obstacles, QueryTriggers.Collide);
+        var delta = Time.DeltaTime;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _touching[i];
+            var now = collider.Bounds.Center;
+            if (_lastSeen.TryGetValue(collider, out var before) && delta > 0f) _velocity[collider] = (now - before) / delta;
+            _lastSeen[collider] = now;
+        }
+    }
+
+    /// <summary>Whether an obstacle will be in the runner's body at (x, z) in <paramref name="time"/> seconds.</summary>
+    private bool HasHazard(float x, float z, float time)
+    {
+        var count = Physics.OverlapBox(new Vector3(0f, BodyHalfExtents.Y + 0.1f, z), new Vector3(SearchHalfWidth, BodyHalfExtents.Y, BodyHalfExtents.Z),
+            Quaternion.Identity, _touching, 1 << ContentLayers.Obstacles, QueryTriggers.Collide);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _touching[i];
+            if (collider.GetComponentInParent<KnockDownOnTouch>() == null) continue;
+            var bounds = collider.Bounds;
+            var shift = _velocity.TryGetValue(collider, out var velocity) ? velocity.X * time : 0f;
+            var left = bounds.Min.X + shift;
+            var right = bounds.Max.X + shift;
+            if (right > x - BodyHalfExtents.X && left < x + BodyHalfExtents.X) return true;
+        }
+        return false;
+    }
+}
