@@ -53,6 +53,9 @@ internal static class RunnerCharacter
         ragdoll.HitDamageableFeedback = FeedbackRecipes.On(root.Transform, "KnockedDown",
             FeedbackRecipes.Sound(SoundBank.Lose, 0.5f), FeedbackRecipes.Shake(0.45f, 0.45f));
         parts.Model.AddComponent<AnimHelper>().anim = parts.Animator;
+        var cheer = root.AddComponent<CheerAtFinish>();
+        cheer.Anim = parts.Animator;
+        cheer.Ragdoll = ragdoll;
         var character = root.AddComponent<Character>();
         character.CharacterType = CharacterTypes.Player;
         character.CameraTarget = cameraTarget.Transform;

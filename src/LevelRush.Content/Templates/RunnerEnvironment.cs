@@ -9,8 +9,9 @@ namespace LevelRush.Content;
 
 /// <summary>
 /// The container of one runner level, in that level's palette: its sky and fog, a start pad under the
-/// runner, low ground far below the track (what a fall drops towards), and trees and rocks along both
-/// sides. The builder places the level's sections inside it, from <see cref="FirstSectionZ"/> on, so the
+/// runner, low ground far below the track (what a fall drops towards), a catcher under the track that
+/// knocks down whatever falls past it (a runner sliding off a rail is not probed for ground), and trees
+/// and rocks along both sides. The builder places the level's sections inside it, from <see cref="FirstSectionZ"/> on, so the
 /// first section begins where the start pad ends whichever section is drawn first.
 /// </summary>
 internal static class RunnerEnvironment
@@ -26,6 +27,7 @@ internal static class RunnerEnvironment
 
     private const float StartPadLength = 10f;
     private const float LowGroundY = -9f;
+    private const float FallCatcherY = -4f;
 
     /// <summary>How far along the track the scenery reaches: past the goal of the longest run.</summary>
     private const float SceneryLength = 240f;
@@ -48,6 +50,7 @@ internal static class RunnerEnvironment
         StartLine(pad, padEnd - 1.2f);
 
         LowGround(environment.Transform, palette);
+        FallCatcher(environment.Transform);
         Scenery(environment.Transform, palette, level.Index, padEnd - StartPadLength);
         return environment;
     }
@@ -79,6 +82,20 @@ internal static class RunnerEnvironment
         var solid = ground.SceneObject.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, -0.5f, 0f);
         solid.Size = new Vector3(260f, 1f, 420f);
+    }
+
+    /// <summary>A trigger under the whole track: a body that drops into it falls as a ragdoll and the run is lost.</summary>
+    private static void FallCatcher(Transform environment)
+    {
+        var catcher = Shapes.Node(environment, "FallCatcher", new Vector3(0f, FallCatcherY, SceneryLength * 0.5f));
+        catcher.Layer = ContentLayers.Obstacles;
+        var body = catcher.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var trigger = catcher.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(60f, 2f, SceneryLength + 40f);
+        catcher.AddComponent<KnockDownOnTouch>();
     }
 
     /// <summary>Trees and rocks either side of the track, placed the same way every time for a level.</summary>

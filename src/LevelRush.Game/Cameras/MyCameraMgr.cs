@@ -27,6 +27,7 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
 
     private VirtualCamera? _followCam;
     private SceneObject? _ownFollowCam;
+    private bool _ownFollowCamKnown;
     private int mfollowCamPrioInit;
 
     /// <summary>The follow camera's local position at start.</summary>
@@ -44,13 +45,13 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
 
     protected override void OnStart()
     {
-        _ownFollowCam = followCam1;
-        if (followCam1.IsAlive())
+        KnowOwnFollowCam();
+        if (_ownFollowCam.IsAlive())
         {
-            camfollowStartPos = followCam1.Transform.LocalPosition;
-            camFollowStartRot = followCam1.Transform.LocalRotation;
-            TakeFollowCamera();
+            camfollowStartPos = _ownFollowCam.Transform.LocalPosition;
+            camFollowStartRot = _ownFollowCam.Transform.LocalRotation;
         }
+        TakeFollowCamera();
         if (stadyCam.IsAlive()) StandByCamStartPos = stadyCam.Transform.Position;
         if (!plCharacter.IsAlive()) plCharacter = SceneObject.FindFirstOfType<Character>();
     }
@@ -166,11 +167,20 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
     /// <summary>The built level's own follow camera, or this manager's when it has none; the one given up is switched off.</summary>
     private void UseFollowCameraOfLevel()
     {
+        KnowOwnFollowCam();
         var wanted = LevelSectionSpawner.TryGet(out var builder) ? builder.CurrentLevelData?.followCam : null;
         wanted ??= _ownFollowCam;
         if (wanted == followCam1) return;
         SetActive(followCam1, false);
         followCam1 = wanted;
+    }
+
+    /// <summary>Notes the follow camera set up on this manager, before any level swaps in its own (a level may be built before this manager starts).</summary>
+    private void KnowOwnFollowCam()
+    {
+        if (_ownFollowCamKnown) return;
+        _ownFollowCamKnown = true;
+        _ownFollowCam = followCam1;
     }
 
     /// <summary>Points a level's own follow camera at the first placed player, which may have changed with the level.</summary>

@@ -75,7 +75,7 @@ public sealed class ScreenLayoutTests : ContentTest
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
-    /// <summary>The pieces laid out directly in a screen's column that show something.</summary>
+    /// <summary>The pieces laid out directly in a screen's column that show something (a piece switched off for this kind of level shows nothing).</summary>
     private static IEnumerable<SceneObject> Widgets(SceneObject gui, string screen)
     {
         var column = gui.Transform.Find(screen)?.Find("Column");
@@ -83,6 +83,7 @@ public sealed class ScreenLayoutTests : ContentTest
         for (var i = 0; i < column.ChildCount; i++)
         {
             var child = column.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
             var graphics = new List<Graphic>();
             child.GetComponentsInChildren(graphics, includeInactive: true);
             if (graphics.Any(static graphic => graphic is UIText text ? text.Text.Length > 0 && text.Color.A > 0f : graphic.Color.A > 0f)) yield return child;
