@@ -19,6 +19,8 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
     /// <summary>The template the placed players are copies of; null: the first pooled object tagged "Player".</summary>
     private SceneObject? _template;
 
+    private readonly List<SceneObject> _replaced = [];
+
     /// <summary>The placed characters.</summary>
     [NotSetting]
     public List<SceneObject> allPlayers { get; } = [];
@@ -39,10 +41,7 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
                 break;
             case EventNames.SectionCreated:
                 var wanted = LevelSectionSpawner.TryGet(out var builder) ? builder.CurrentLevelData?.playerTemplate : null;
-                if (wanted == null || PlacedAreCopiesOf(wanted)) return;
-                ReturnPlayers();
-                _template = wanted;
-                CreatePlayer();
+                if (wanted != null && !PlacedAreCopiesOf(wanted)) SwapTo(wanted);
                 break;
         }
     }
@@ -70,6 +69,33 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
             player.SetActive(true);
             allPlayers.Add(player);
         }
+    }
+
+    /// <summary>Places copies of <paramref name="template"/>; only once they are placed do the old players go back, so a pool that cannot give them leaves the game its players.</summary>
+    private void SwapTo(SceneObject template)
+    {
+        var previous = _template;
+        _replaced.Clear();
+        _replaced.AddRange(allPlayers);
+        allPlayers.Clear();
+        _template = template;
+        CreatePlayer();
+        if (allPlayers.Count == 0)
+        {
+            Log.Warning($"No {template.Name} to play this level with: the placed player(s) stay.");
+            _template = previous;
+            allPlayers.AddRange(_replaced);
+            _replaced.Clear();
+            return;
+        }
+        var pool = ObjectPooler.SharedInstance;
+        foreach (var player in _replaced)
+        {
+            if (!player.IsAlive()) continue;
+            if (pool.IsAlive()) pool.ReturnToPool(player);
+            else player.SetActive(false);
+        }
+        _replaced.Clear();
     }
 
     private bool PlacedAreCopiesOf(SceneObject template)

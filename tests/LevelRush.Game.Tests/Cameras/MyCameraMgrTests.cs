@@ -2,6 +2,7 @@ using System.Numerics;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
+using LevelRush.Game.Tests.Core;
 using LevelRush.Game.Tests.Support;
 using TrelvikAt.Tools;
 
@@ -57,7 +58,8 @@ public sealed class MyCameraMgrTests : GameTest
         return camera;
     }
 
-    private MyCameraMgr Manager(bool withDestroyCam = true)
+    /// <summary>The camera manager over the fixture's cameras; <paramref name="started"/> false leaves its first frame (and start) to come.</summary>
+    private MyCameraMgr Manager(bool withDestroyCam = true, bool started = true)
     {
         var obj = Inactive("camera manager");
         var manager = obj.AddComponent<MyCameraMgr>();
@@ -66,7 +68,7 @@ public sealed class MyCameraMgrTests : GameTest
         manager.camGameOver = _gameOver.SceneObject;
         if (withDestroyCam) manager.destroyCam = _destroy.SceneObject;
         obj.SetActive(true);
-        Step();
+        if (started) Step();
         return manager;
     }
 
@@ -283,5 +285,126 @@ public sealed class MyCameraMgrTests : GameTest
         Assert.True(_gameOver.SceneObject.ActiveSelf);
         Assert.False(_destroy.SceneObject.ActiveSelf);
         Near.Equal(new Vector3(15f, 6f, expectedZ), _gameOver.Transform.Position);
+    }
+
+    /// <summary>A pooled player template: a character whose camera target stands above its feet.</summary>
+    private static SceneObject PlayerTemplate(Transform templates, string name)
+    {
+        var template = new SceneObject(name) { Tag = Tags.Player };
+        template.Transform.SetParent(templates, false);
+        var cameraTarget = new SceneObject("camera target");
+        cameraTarget.Transform.SetParent(template.Transform, false);
+        cameraTarget.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var character = template.AddComponent<Character>();
+        character.CharacterType = CharacterTypes.Player;
+        character.CameraTarget = cameraTarget.Transform;
+        return template;
+    }
+
+    /// <summary>
+    /// A run with its own follow camera (played by the runner) and a duel without one (played by the
+    /// duelist, placed at start); returns the run's camera, switched off like the shipped one.
+    /// </summary>
+    private VirtualCamera RunThenDuel()
+    {
+        var templates = Inactive("player templates");
+        var duelist = PlayerTemplate(templates.Transform, "duelist");
+        var runner = PlayerTemplate(templates.Transform, "runner");
+        var poolObject = Inactive("pool");
+        var pool = poolObject.AddComponent<ObjectPooler>();
+        pool.parentPooledObj = poolObject.Transform;
+        foreach (var template in new[] { duelist, runner })
+            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = template, amountToPool = 1, shouldExpand = true, deactivateOnReturn = true });
+        poolObject.SetActive(true);
+        new SceneObject("player spawner").AddComponent<PlayerSpawnerControl>().XStart = 0f;
+
+        var runCamera = VirtualCameraAt("run camera", new Vector3(0f, 5f, -30f), active: false);
+        runCamera.FollowOffset = new Vector3(0f, 5f, -7f);
+        runCamera.SceneObject.AddComponent<CameraFollowController>().ConfineCameraToLevelBounds = false;
+
+        var fx = new LevelFixture();
+        var road = fx.Section("road");
+        var run = fx.FixedLevel([road], null);
+        run.playerTemplate = runner;
+        run.followCam = runCamera.SceneObject;
+        var duel = fx.FixedLevel([road], null);
+        duel.playerTemplate = duelist;
+        fx.Start([run, duel]);
+        return runCamera;
+    }
+
+    /// <summary>Builds level <paramref name="index"/>, shows its level screen and starts play.</summary>
+    private void Play(int index)
+    {
+        MyGameManager.CurLevelNum = index;
+        FlowEvent.Trigger(FlowEventTypes.LevelStart, null);
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+        Step();
+        GameEvent.Trigger(EventNames.SectionStart);
+        Step(90);
+    }
+
+    [Fact]
+    public void ALevelWithItsOwnFollowCamera_PlaysWithIt_FollowingThePlayerPlacedForThatLevel()
+    {
+        var runCamera = RunThenDuel();
+        Manager();
+
+        Play(0);
+
+        Assert.True(PlayerSpawnerControl.TryGet(out var spawner));
+        var runner = Assert.Single(spawner.allPlayers).GetComponent<Character>()!;
+        Assert.StartsWith("runner", runner.Name, StringComparison.Ordinal);
+        Assert.Same(runCamera, _brain.ActiveVirtualCamera);
+        Assert.True(runCamera.SceneObject.ActiveSelf);
+        foreach (var camera in new[] { _standBy, _follow, _destroy, _gameOver }) Assert.False(camera.SceneObject.ActiveSelf, camera.Name);
+        var controller = runCamera.GetComponent<CameraFollowController>()!;
+        Assert.Same(runner, controller.TargetCharacter);
+        Assert.True(controller.FollowsPlayer);
+        Assert.Same(runner.CameraTarget, runCamera.Follow);
+        Assert.False(_followController.FollowsPlayer);
+
+        // The camera rides along as the runner steers.
+        runner.Transform.Position = new Vector3(3f, 0f, 6f);
+        Step(5);
+        Near.Equal(runner.CameraTarget!.Position + runCamera.FollowOffset, runCamera.Transform.Position);
+        Near.Equal(runCamera.Transform.Position, _mainCamera.Transform.Position);
+    }
+
+    [Fact]
+    public void ALevelWithoutOne_HandsPlayBackToTheManagersOwnFollowCamera()
+    {
+        var runCamera = RunThenDuel();
+        Manager();
+        Play(0);
+
+        Play(1);
+
+        AssertLive(_follow);
+        Assert.False(runCamera.SceneObject.ActiveSelf);
+        Assert.False(_followController.FollowsPlayer);
+
+        // And the next run takes its own camera again.
+        Play(0);
+        Assert.Same(runCamera, _brain.ActiveVirtualCamera);
+        Assert.False(_follow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunBuiltBeforeTheManagerStarts_StillHandsTheNextLevelBackToTheManagersOwnCamera()
+    {
+        var runCamera = RunThenDuel();
+        Manager(started: false);
+        MyGameManager.CurLevelNum = 0;
+        FlowEvent.Trigger(FlowEventTypes.LevelStart, null);
+        Step();
+        GameEvent.Trigger(EventNames.SectionStart);
+        Step(90);
+        Assert.Same(runCamera, _brain.ActiveVirtualCamera);
+
+        Play(1);
+
+        AssertLive(_follow);
+        Assert.False(runCamera.SceneObject.ActiveSelf);
     }
 }

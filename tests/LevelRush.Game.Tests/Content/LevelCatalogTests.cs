@@ -59,8 +59,9 @@ public sealed class LevelCatalogTests
             Assert.Null(level.Court);
             Assert.True(level.RandomCreation);
             Assert.All(level.Sections, name => Assert.Contains(name, known));
-            Assert.Equal([RunnerSections.FinishGoal, RunnerSections.ChestGoal], level.Goals);
+            Assert.Contains(Assert.Single(level.Goals), new[] { RunnerSections.FinishGoal, RunnerSections.ChestGoal });
         });
+        Assert.Equal(2, Runs.Select(static level => level.Goals[0]).Distinct().Count());
         for (var i = 1; i < Runs.Count; i++)
         {
             Assert.True(Runs[i].RandomSections >= Runs[i - 1].RandomSections, $"length of run {i}");

@@ -129,6 +129,43 @@ public sealed class RunnerContentTests : GameTest
         Assert.True(runner.Transform.Position.Z < -2f, "The runner went through the block.");
     }
 
+    /// <summary>
+    /// A hazard block 0.3 m wide stands by the runner, whose animation is off so its pose holds. Only the
+    /// body's hull touching the block knocks it down; a limb (moved out clear of the hull) is no hit.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 0f, 0f, 0f, true)]
+    [InlineData("LowerArmR", 0.6f, 0f, 0f, false)]
+    [InlineData("LowerArmL", -0.6f, 0f, 0.3f, false)]
+    [InlineData("LowerLegR", 0f, 0f, 0.6f, false)]
+    [InlineData("Head", 0f, 0.7f, 0f, false)]
+    public void Only_the_runners_body_touching_a_hazard_knocks_it_down_not_a_limb(string? limb, float dx, float dy, float dz, bool knocked)
+    {
+        var runner = RunnerCharacter.Build(new SceneObject("Play").Transform, new TeamColors("Hero", Looks.Hero));
+        var hull = runner.GetComponent<BoxCollider>()!;
+        Step(2);
+        runner.GetComponent<SwerveTouchRgb>()!.M_Anim!.Enabled = false;
+        var touching = hull.Bounds.Center;
+        if (limb != null)
+        {
+            var bone = InChildren<Collider>(runner).Single(c => c.SceneObject.Name == limb).SceneObject;
+            bone.Transform.Position += new Vector3(dx, dy, dz);
+            Step();
+            var limbCollider = bone.GetComponent<Collider>()!;
+            Assert.False(limbCollider.Bounds.Intersects(hull.Bounds), $"{limb} still overlaps the hull.");
+            touching = limbCollider.Bounds.Center;
+        }
+        var hazard = new RunnerPieces().Hazard(new SceneObject("Contents").Transform, "Block", new Vector3(0.3f), touching - new Vector3(0f, 0.15f, 0f));
+        Assert.Equal(knocked, hazard.GetComponent<BoxCollider>()!.Bounds.Intersects(hull.Bounds));
+        var lost = 0;
+        using var _ = new LossCounter(() => lost++);
+
+        Step(10);
+
+        Assert.Equal(knocked, runner.GetComponent<RagdollScript>()!.GotAimed);
+        Assert.Equal(knocked ? 1 : 0, lost);
+    }
+
     [Theory]
     [InlineData(60f, false)]
     [InlineData(30f, true)]

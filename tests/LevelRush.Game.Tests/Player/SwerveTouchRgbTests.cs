@@ -48,6 +48,53 @@ public sealed class SwerveTouchRgbTests : GameTest
         Assert.Equal(before + 0.1f, X, 3);
     }
 
+    /// <summary>A camera that follows the runner sideways: each step it slides by <paramref name="perStep"/> while the finger stays put.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.3f)]
+    public void A_still_finger_under_a_camera_sliding_sideways_does_not_steer(float perStep)
+    {
+        StartOnTrack();
+        SwerveFixture.Press(SwerveFixture.ScreenX(_camera, 0f));
+        Run(2);
+        var before = X;
+
+        for (var i = 0; i < 20; i++)
+        {
+            _camera.Transform.Position += new Vector3(perStep, 0f, 0f);
+            Run(1);
+        }
+
+        Assert.Equal(before, X, 4);
+    }
+
+    /// <summary>The camera slides by <paramref name="cameraShift"/> after the press, or in the very step the finger moves one unit.</summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(3f, false)]
+    [InlineData(3f, true)]
+    [InlineData(-2f, true)]
+    public void A_drag_shifts_the_body_as_far_whether_or_not_the_camera_moved_meanwhile(float cameraShift, bool inTheDragStep)
+    {
+        StartOnTrack();
+        var from = SwerveFixture.ScreenX(_camera, 0f);
+        var to = SwerveFixture.ScreenX(_camera, 1f);
+        SwerveFixture.Press(from);
+        Run(2);
+        var before = X;
+
+        if (!inTheDragStep)
+        {
+            _camera.Transform.Position += new Vector3(cameraShift, 0f, 0f);
+            Run(1);
+        }
+        SwerveFixture.MoveTo(to);
+        if (inTheDragStep) _camera.Transform.Position += new Vector3(cameraShift, 0f, 0f);
+        Run(2);
+
+        Assert.Equal(before + 0.1f, X, 3);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]

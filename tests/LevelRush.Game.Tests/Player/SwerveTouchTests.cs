@@ -74,4 +74,33 @@ public sealed class SwerveTouchTests : GameTest
         Step(10, Frame);
         Assert.True(Position.Z > 0f);
     }
+
+    /// <summary>
+    /// The travel held up by the minimum duration counts towards the first shift: a camera sliding sideways
+    /// meanwhile adds nothing to it, and a still finger stays still.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 2.5f)]
+    [InlineData(1f, 2.5f)]
+    [InlineData(1f, -1.5f)]
+    public void A_camera_sliding_sideways_during_the_minimum_duration_adds_nothing_to_the_first_shift(float travel, float cameraShift)
+    {
+        var from = SwerveFixture.ScreenX(_camera, 0f);
+        var to = SwerveFixture.ScreenX(_camera, travel);
+        SwerveFixture.Press(from);
+        Step(2, Frame);
+        SwerveFixture.MoveTo(to);
+        for (var i = 0; i < 4; i++)
+        {
+            _camera.Transform.Position += new Vector3(cameraShift / 4f, 0f, 0f);
+            Step(1, Frame);
+        }
+        Assert.Equal(0f, Position.X);
+
+        Step(2, Frame); // past 0.3 s: the first shift, then held still
+
+        Assert.Equal(travel * Frame * _mover.SwipeSpeed, Position.X, 4);
+    }
 }
