@@ -61,6 +61,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
     private readonly List<string> _sectionNames = [];
     private readonly List<string> _replayNames = [];
     private readonly List<HausHelper> _targetBuffer = [];
+    private readonly List<RadialFormation> _formationBuffer = [];
     private readonly List<SetColor> _colorSetters = [];
     private SceneObject? _goalSection;
     private int _builtLevelIndex = -1;
@@ -331,10 +332,20 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         return section;
     }
 
+    /// <summary>The goal's targets, active or not: its buildings plus every unit its enemy ring formations place.</summary>
     private int CountTargets(SceneObject goal)
     {
         goal.GetComponentsInChildren(_targetBuffer, includeInactive: true);
         allHausTargets.AddRange(_targetBuffer);
-        return _targetBuffer.Count;
+        goal.GetComponentsInChildren(_formationBuffer, includeInactive: true);
+        var army = 0;
+        foreach (var formation in _formationBuffer)
+        {
+            // Placed units, not the amount asked for: a ring drops the remainder, and every enemy that
+            // falls is a target, so counting more would put the win out of reach.
+            if (!formation.CompareTag(Tags.Player)) army += formation.PointCount;
+        }
+        _formationBuffer.Clear();
+        return army + _targetBuffer.Count;
     }
 }

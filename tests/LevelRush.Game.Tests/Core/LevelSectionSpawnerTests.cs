@@ -139,6 +139,45 @@ public sealed class LevelSectionSpawnerTests : GameTest
         Assert.All(_fx.Spawner.allHausTargets, h => Assert.True(h.Transform.IsChildOf(_fx.Spawner.listSections[^1].Transform)));
     }
 
+    [Theory]
+    [InlineData(false, false, 2)]
+    [InlineData(false, true, 2 + 4 + 9)]
+    [InlineData(true, true, 2 + 4 + 9)]
+    public void TheGoalsArmy_CountsTheUnitsItsEnemyFormationsPlace_ActiveOrNot_ButNotThePlayers(bool randomCreation, bool withEnemies, int expected)
+    {
+        var goal = _fx.Section("GOAL", targets: 2);
+        var contents = goal.Transform.GetChild(1);
+        AddFormation(contents, Tags.Player, amount: 5, rings: 1);
+        if (withEnemies)
+        {
+            var camp = new SceneObject("Camp");
+            camp.Transform.SetParent(contents, false);
+            camp.SetActive(false);
+            AddFormation(camp.Transform, Tags.Enemy, amount: 4, rings: 1);
+            // Three rings of three: the tenth unit asked for is never placed, so it cannot fall.
+            AddFormation(contents, Tags.Untagged, amount: 10, rings: 3);
+        }
+        var road = _fx.Section("Road");
+        _fx.Start([randomCreation ? _fx.RandomLevel(1, [road], goal) : _fx.FixedLevel([road], goal)]);
+        var lines = Log.StartCapture();
+
+        Build();
+
+        Assert.Equal(expected, _fx.Spawner.CurrentLevelData!.PointsToSolve);
+        Assert.Equal(expected, _fx.Spawner.EnemiesPerSecion[0]);
+        Assert.Equal(2, _fx.Spawner.allHausTargets.Count);
+        if (!randomCreation) Assert.Contains(lines, l => l.Text.Trim() == "ENEMY ARMY : " + expected);
+    }
+
+    private static void AddFormation(Transform parent, string tag, int amount, int rings)
+    {
+        var army = new SceneObject("Army") { Tag = tag };
+        army.Transform.SetParent(parent, false);
+        var formation = army.AddComponent<RadialFormation>();
+        formation._amount = amount;
+        formation._rings = rings;
+    }
+
     [Fact]
     public void ARandomGoalWithoutTargets_NeedsNone_WhileNoGoalAtAllNeedsOne()
     {
