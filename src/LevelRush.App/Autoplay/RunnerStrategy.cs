@@ -33,10 +33,10 @@ public sealed class RunnerStrategy : ILevelStrategy
     /// <summary>Half the runner's body, a little wider so the lane leaves room.</summary>
     private static readonly Vector3 BodyHalfExtents = new(0.55f, 0.8f, 0.35f);
 
-    private readonly List<SwerveTouchRgb> _runners = [];
     /// <summary>Half the width the obstacle search covers: the whole track, since obstacles move across it.</summary>
     private const float SearchHalfWidth = 4f;
 
+    private readonly List<SwerveTouchRgb> _runners = [];
     private readonly Collider[] _touching = new Collider[32];
     private readonly Dictionary<Collider, Vector3> _lastSeen = [];
     private readonly Dictionary<Collider, Vector3> _velocity = [];
@@ -57,7 +57,7 @@ public sealed class RunnerStrategy : ILevelStrategy
         var position = runner.Transform.Position;
         _speed = MathF.Max(MathF.Max(runner.m_Speed, runner.walkSpeed), 1f);
         TrackObstacles(position);
-        var target = mode == AutoplayMode.Win ? Lane(position, MathF.Max(runner.m_Speed, runner.walkSpeed)) : runner.xMax;
+        var target = mode == AutoplayMode.Win ? Lane(position) : runner.xMax;
         var error = target - position.X;
         var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         hands.DragBy(pixels);
@@ -86,9 +86,9 @@ public sealed class RunnerStrategy : ILevelStrategy
     }
 
     /// <summary>The lane chosen before while it stays clear ahead (chasing the body's own lane would drift with it), else a new one.</summary>
-    private float Lane(Vector3 runner, float speed)
+    private float Lane(Vector3 runner)
     {
-        var reach = MathF.Max(speed, 1f) * LookAheadTime;
+        var reach = _speed * LookAheadTime;
         if (_lane is not { } kept || ClearDistance(kept, runner.Z, reach) < reach) _lane = ClearestLane(runner, reach);
         return _lane.Value;
     }

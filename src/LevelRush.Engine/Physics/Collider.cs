@@ -25,6 +25,12 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? Shape;
     internal TriggerProxy? TriggerProxy;
 
+    /// <summary>The shape last taken off a body, used again when the collider comes back with the same scale and placement.</summary>
+    internal RigidBodyShape? SpareShape;
+
+    /// <summary>The static body kept while out of the simulation, taken up again when the collider comes back without a rigidbody.</summary>
+    internal PhysicsBody? ParkedBody;
+
     /// <summary>Key of this collider in the pair tables, unique within an engine run.</summary>
     internal int Id;
 
@@ -134,10 +140,13 @@ public abstract class Collider : Behaviour
     /// <summary>Call after a setting that changes the shape; the shape is rebuilt at once.</summary>
     private protected void ShapeChanged()
     {
+        SpareShape = null;
         if (IsRegistered) Body!.RebuildShape(this);
     }
 
     protected internal sealed override void OnEnabled() => PhysicsWorld.AddCollider(this);
 
     protected internal sealed override void OnDisabled() => PhysicsWorld.RemoveCollider(this);
+
+    protected internal sealed override void OnDestroyed() => PhysicsWorld.ReleaseParked(ref ParkedBody);
 }

@@ -175,12 +175,28 @@ internal sealed class PhysicsBody
         ShapesChanged();
     }
 
+    /// <summary>Takes the collider off; its shape is kept for it, so coming back the same way builds none.</summary>
     public void Detach(Collider collider)
     {
+        var shape = collider.Shape;
         RemoveShape(collider);
+        collider.SpareShape = shape;
         Colliders.Remove(collider);
         collider.Body = null;
         ShapesChanged();
+    }
+
+    /// <summary>
+    /// Takes the body out of the simulation but keeps its Jitter2 body, static and without shapes (so it
+    /// touches nothing and costs no step), for its owner to come back to without allocating.
+    /// </summary>
+    public void Park()
+    {
+        Body.MotionType = MotionType.Static;
+        Moved = false;
+        MovedThisStep = false;
+        IsAwakeDynamic = false;
+        VelocityBeforeStep = Vector3.Zero;
     }
 
     public void RebuildShape(Collider collider)
@@ -282,6 +298,10 @@ internal sealed class PhysicsBody
     {
         var scale = collider.Transform.LossyScale;
         Placement(collider, out var position, out var rotation);
+        // The shape the collider last had fits again when it comes back at the same scale and placement.
+        var spare = collider.SpareShape;
+        collider.SpareShape = null;
+        var fits = spare != null && scale == collider.BuiltScale && position == collider.BuiltPosition && rotation == collider.BuiltRotation;
         collider.BuiltScale = scale;
         collider.BuiltPosition = position;
         collider.BuiltRotation = rotation;
@@ -289,6 +309,16 @@ internal sealed class PhysicsBody
         collider.BuiltDetection = DetectsCollisions;
         Moved = true;
 
+        var shape = fits ? spare : CreateShape(collider, scale, position, rotation);
+        if (shape == null) return;
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        PhysicsWorld.MapShape(shape, collider);
+    }
+
+    /// <summary>The collider's shape placed in the body's frame; null when its settings make none.</summary>
+    private static RigidBodyShape? CreateShape(Collider collider, Vector3 scale, Vector3 position, Quaternion rotation)
+    {
         RigidBodyShape? raw;
         try
         {
@@ -299,16 +329,13 @@ internal sealed class PhysicsBody
             Log.Warning($"{collider} has no usable shape ({ex.Message}); it takes part in no contacts.");
             raw = null;
         }
-        if (raw == null) return;
+        if (raw == null) return null;
 
         var translation = position + Vector3.Transform(collider.LocalCenter * scale, rotation);
         var axes = Quaternion.Normalize(rotation * collider.LocalAxes);
         // A shape at the body's origin in the body's axes needs no wrapper (the common case, and the cheapest).
         var atOrigin = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
-        RigidBodyShape shape = atOrigin ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
-        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        collider.Shape = shape;
-        PhysicsWorld.MapShape(shape, collider);
+        return atOrigin ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
     }
 
     private void RemoveShape(Collider collider)

@@ -167,14 +167,14 @@ internal static class PhysicsWorld
     internal static void RemoveCollider(Collider collider)
     {
         if (!collider.IsRegistered) return;
-        DetachCollider(collider);
+        DetachCollider(collider, park: true);
         ColliderList.Remove(collider);
     }
 
     internal static void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.IsRegistered) return;
-        var body = new PhysicsBody(World.CreateRigidBody(), rigidbody, rigidbody.Transform, Generation);
+        var body = TakeParked(ref rigidbody.ParkedBody) ?? new PhysicsBody(World.CreateRigidBody(), rigidbody, rigidbody.Transform, Generation);
         rigidbody.Body = body;
         body.PlaceAtTransform();
         rigidbody.ApplySettings(StepDelta);
@@ -186,7 +186,7 @@ internal static class PhysicsWorld
         foreach (var collider in ColliderScratch)
         {
             if (!collider.IsRegistered || collider.Body == body || FindOwner(collider) != body) continue;
-            DetachCollider(collider);
+            DetachCollider(collider, park: false);
             body.Attach(collider);
         }
         ColliderScratch.Clear();
@@ -217,8 +217,15 @@ internal static class PhysicsWorld
             if (goingInactive) ColliderList.Remove(collider);
             else Rehome(collider);
         }
-        _world!.Remove(body.Body);
-        Bodies.Remove(body);
+        Park(body);
+        rigidbody.ParkedBody = body;
+    }
+
+    /// <summary>Removes the body a rigidbody or collider kept while out of the simulation (it is being destroyed).</summary>
+    internal static void ReleaseParked(ref PhysicsBody? parked)
+    {
+        if (parked is { IsCurrent: true } body) _world!.Remove(body.Body);
+        parked = null;
     }
 
     internal static void AddJoint(Joint joint)
@@ -255,21 +262,48 @@ internal static class PhysicsWorld
 
     private static void AddStaticBody(Collider collider)
     {
-        var body = new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation);
+        var body = TakeParked(ref collider.ParkedBody) ?? new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation);
         body.Body.MotionType = MotionType.Static;
         body.PlaceAtTransform();
         Bodies.Add(body);
         body.Attach(collider);
     }
 
-    /// <summary>Takes a collider off its body; a static body goes with its only collider.</summary>
-    private static void DetachCollider(Collider collider)
+    /// <summary>
+    /// Takes a collider off its body. A static body goes with its only collider: kept by the collider when
+    /// it leaves the simulation (<paramref name="park"/>), removed when a rigidbody takes the collider over.
+    /// </summary>
+    private static void DetachCollider(Collider collider, bool park)
     {
         var body = collider.Body!;
         body.Detach(collider);
         if (body.Owner != null) return;
+        if (park)
+        {
+            Park(body);
+            collider.ParkedBody = body;
+            return;
+        }
         _world!.Remove(body.Body);
         Bodies.Remove(body);
+    }
+
+    /// <summary>
+    /// Objects shown and hidden again and again (the sections of a run) come back to the bodies they had,
+    /// so going out of the simulation keeps the Jitter2 body instead of removing it.
+    /// </summary>
+    private static void Park(PhysicsBody body)
+    {
+        Bodies.Remove(body);
+        body.Park();
+    }
+
+    /// <summary>The parked body, when it belongs to this engine run; the slot is emptied either way.</summary>
+    private static PhysicsBody? TakeParked(ref PhysicsBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        return body is { IsCurrent: true } ? body : null;
     }
 
     /// <summary>

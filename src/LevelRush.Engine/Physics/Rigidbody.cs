@@ -48,6 +48,9 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsBody? Body;
 
+    /// <summary>The body kept while out of the simulation, taken up again when the rigidbody comes back.</summary>
+    internal PhysicsBody? ParkedBody;
+
     /// <summary>Mass in kilograms; must be positive.</summary>
     public float Mass
     {
@@ -294,7 +297,9 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisabled() => PhysicsWorld.RemoveBody(this);
 
-    /// <summary>Copies the settings and saved velocities onto a freshly created Jitter2 body.</summary>
+    protected internal override void OnDestroyed() => PhysicsWorld.ReleaseParked(ref ParkedBody);
+
+    /// <summary>Copies the settings and saved velocities onto the Jitter2 body joining the simulation (a new one or the parked one).</summary>
     internal void ApplySettings(float stepDelta)
     {
         var body = Body!.Body;

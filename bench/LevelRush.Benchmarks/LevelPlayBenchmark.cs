@@ -1,0 +1,152 @@
+using BenchmarkDotNet.Attributes;
+using LevelRush.App;
+using LevelRush.Content;
+using LevelRush.Engine.Physics;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+using TrelvikAt.Tools;
+
+namespace LevelRush.Benchmarks;
+
+/// <summary>
+/// The shipped levels headless, a duel and a run side by side: the cost and allocation of a steady frame
+/// in play with the bot at the controls, and the cost of building the level. The duel is the first level,
+/// both sides made unbeatable so the rally never ends. The run is the longest one, the bot steering;
+/// whenever the runner reaches the last section it is put back to where it started, so every frame is a
+/// running frame. Goal: no allocation in a steady frame of the run.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelPlayBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const int DuelLevel = 0;
+    private const int Seed = 3;
+
+    /// <summary>Frames for the first serve, then for the rally to settle.</summary>
+    private const int ServeFrames = 240;
+    private const int RallyFrames = 1200;
+
+    /// <summary>Frames for the start screen to be passed and the run to begin.</summary>
+    private const int RunStartFrames = 600;
+
+    /// <summary>Laps run before measuring: by then every section has been shown, hidden and shown again.</summary>
+    private const int SettleLaps = 2;
+
+    private const int LapFrameBudget = 60 * 60;
+
+    /// <summary>Frames for the level on show, nobody playing, before the builds are measured.</summary>
+    private const int IdleFrames = 120;
+
+    private GameSession _session = null!;
+    private string _dataDir = "";
+    private SwerveTouchRgb? _runner;
+    private Rigidbody _runnerBody = null!;
+    private float _wrapZ;
+    private float _lapLength;
+    private int _laps;
+
+    [Params(LevelKinds.Duel, LevelKinds.Runner)]
+    public string Kind { get; set; } = LevelKinds.Duel;
+
+    [GlobalSetup(Target = nameof(FrameInPlay))]
+    public void SetupPlay()
+    {
+        Open("win");
+        if (Kind == LevelKinds.Duel) StartRally();
+        else StartRun();
+    }
+
+    /// <summary>Nobody at the controls: between builds the level only stands on its start screen.</summary>
+    [GlobalSetup(Target = nameof(BuildLevel))]
+    public void SetupBuild()
+    {
+        Open(autoplay: null);
+        for (var i = 0; i < IdleFrames; i++) _session.Frame(FrameTime);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _session.Close();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public void FrameInPlay()
+    {
+        if (_runner != null) KeepRunning(_runner);
+        _session.Frame(FrameTime);
+    }
+
+    /// <summary>A level build (old sections torn down, new ones placed and coloured) and the frame that follows it.</summary>
+    [Benchmark]
+    public void BuildLevel()
+    {
+        FlowEvent.Trigger(FlowEventTypes.LevelStart, null);
+        _session.Frame(FrameTime);
+    }
+
+    /// <summary>The session on the level of <see cref="Kind"/>; its log lines go to its file only, so the benchmark's output stays readable.</summary>
+    private void Open(string? autoplay)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "levelrush-bench-" + Guid.NewGuid().ToString("N"));
+        var level = Kind == LevelKinds.Duel ? DuelLevel : LongestRun();
+        _session = new GameSession(new AppOptions { Headless = true, Autoplay = autoplay, Level = level, DataDir = _dataDir, Seed = Seed });
+        Log.ConsoleEnabled = false;
+    }
+
+    private static int LongestRun() =>
+        LevelCatalog.Levels.Where(static level => level.Kind == LevelKinds.Runner).MaxBy(static level => level.RandomSections)!.Index;
+
+    private void StartRally()
+    {
+        for (var i = 0; i < ServeFrames; i++) _session.Frame(FrameTime);
+        if (OponnentTennis.TryGet(out var opponent)) Unbeatable(opponent.GetComponent<Health>());
+        if (PlayerSwipeMove.TryGet(out var player)) Unbeatable(player.GetComponent<Health>());
+        // Reach the rally, then let pools and caches settle.
+        for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
+    }
+
+    private static void Unbeatable(Health? health)
+    {
+        if (health == null) return;
+        health.MaximumHealth = int.MaxValue / 2;
+        health.CurrentHealth = int.MaxValue / 2;
+    }
+
+    /// <summary>
+    /// Plays until the runner runs, then takes the lap from its start to the boundary between the last two
+    /// sections of track (the goal comes after them), and runs a few laps.
+    /// </summary>
+    private void StartRun()
+    {
+        for (var i = 0; i < RunStartFrames && SceneObject.FindFirstOfType<SwerveTouchRgb>() is not { PlayerCanMove: true }; i++) _session.Frame(FrameTime);
+        var runner = SceneObject.FindFirstOfType<SwerveTouchRgb>();
+        if (runner is not { PlayerCanMove: true }) throw new InvalidOperationException($"The run did not start within {RunStartFrames} frames.");
+        _runnerBody = runner.GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The runner has no rigidbody.");
+        if (!LevelSectionSpawner.TryGet(out var builder) || builder.listSections.Count < 3)
+            throw new InvalidOperationException("The run has too few sections to lap.");
+        var sections = builder.listSections;
+        _wrapZ = (sections[^2].Transform.Position.Z + sections[^3].Transform.Position.Z) * 0.5f;
+        _lapLength = _wrapZ - _runnerBody.Position.Z;
+        _runner = runner;
+        for (var i = 0; _laps < SettleLaps; i++)
+        {
+            if (i == SettleLaps * LapFrameBudget) throw new InvalidOperationException($"The runner did not lap {SettleLaps} times within {i} frames.");
+            FrameInPlay();
+        }
+    }
+
+    /// <summary>
+    /// Past the boundary the runner goes back by one lap (not in the middle of a rail slide, where its body
+    /// is dynamic and pushed along); a run that stopped would turn the frames measured into idle ones.
+    /// </summary>
+    private void KeepRunning(SwerveTouchRgb runner)
+    {
+        if (!runner.PlayerCanMove) throw new InvalidOperationException("The run stopped: the bot lost it or reached the goal.");
+        var position = _runnerBody.Position;
+        if (position.Z <= _wrapZ || runner.IsInRailSlideMode) return;
+        _runnerBody.Position = position with { Z = position.Z - _lapLength };
+        _laps++;
+    }
+}
