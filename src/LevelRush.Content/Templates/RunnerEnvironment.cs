@@ -43,6 +43,9 @@ internal static class RunnerEnvironment
         atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
         atmosphere.FogStart = 45f;
         atmosphere.FogEnd = 150f;
+        var walls = environment.AddComponent<WallTint>();
+        walls.Body = Looks.Lighter(palette.Accent, 0.45f);
+        walls.Top = Looks.Lighter(palette.Accent, 0.7f);
 
         var padEnd = StartPadEnd - Position.Z;
         var pad = Shapes.Node(environment.Transform, "StartPad").Transform;

@@ -55,6 +55,11 @@ internal sealed class RunnerPieces
         var wall = Shapes.Block(parent, name, size, new Vector3(x, 0f, z), _wallBody, _wallTop);
         wall.Tag = Tags.Wall;
         KnockingDown(wall, size);
+        // Each run paints its walls in its own colours (body, top face).
+        var colors = wall.AddComponent<SetColor>();
+        colors.propertyIDName = ColorProperty.DiffuseColor;
+        colors.Color1 = _wallBody.Color;
+        colors.Color2 = _wallTop.Color;
         return wall;
     }
 

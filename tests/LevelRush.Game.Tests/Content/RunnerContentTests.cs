@@ -184,6 +184,27 @@ public sealed class RunnerContentTests : GameTest
         Assert.True(section.Transform.GetChild(0).SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_run_paints_the_walls_built_inside_it_in_its_colours_and_leaves_other_pieces_alone()
+    {
+        var environment = new SceneObject("Environment");
+        var tint = environment.AddComponent<WallTint>();
+        tint.Body = Color.FromHex("#5B8DEF");
+        tint.Top = Color.FromHex("#A8C4F7");
+        var corridor = Section(RunnerSections.CorridorLeft);
+        corridor.Transform.SetParent(environment.Transform, worldPositionStays: false);
+        corridor.SetActive(true);
+        SectionContents.SetActive(corridor.Transform, false);
+
+        GameEvent.Trigger(EventNames.SectionCreated);
+
+        var setters = InChildren<SetColor>(corridor);
+        var walls = setters.Where(static s => s.CompareTag(Tags.Wall)).ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, wall => Assert.Equal((tint.Body, tint.Top), (wall.Color1, wall.Color2)));
+        Assert.All(setters.Where(static s => s.CompareTag(Tags.Ground)), ground => Assert.NotEqual(tint.Body, ground.Color1));
+    }
+
     private SceneObject Section(string name) => _set.Sections.Concat(_set.Goals).Single(s => s.Name == name);
 
     private void Place(string name, float z)
