@@ -43,7 +43,7 @@ internal static class UIScene
         var kindPieces = root.AddComponent<RunnerHud>();
         kindPieces.Progress = hud.LevelBar;
         kindPieces.DuelOnly = [.. hud.DuelOnly, .. duelLoss];
-        kindPieces.RunOnly = [.. runLoss];
+        kindPieces.RunOnly = [.. hud.RunOnly, .. runLoss];
 
         Praise(hud.Praise);
         FloatingTextManager(hud.PlayerSide, hud.EnemySide);
@@ -91,6 +91,11 @@ internal static class UIScene
         var healthIcon = Ui.Label(column, "HealthIcon", UiStyle.HeartIcon, 90f, UIAlignment.Bottom, new Vector2(100f, 100f), new Vector2(-350f, 46f));
         gui.HealthBars = [levelBar, healthBar];
 
+        // A run starts with a reminder of how to steer, gone after a few seconds.
+        var steerHint = Ui.Label(column, "SteerHint", "HOLD & DRAG\nTO STEER", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(900f, 220f), new Vector2(0f, 330f));
+        steerHint.SceneObject.AddComponent<DeactivateAfter>().Seconds = 3f;
+        steerHint.SceneObject.SetActive(false);
+
         SceneObject[] duelOnly =
         [
             gui.PlayerScoreUi.Transform.Parent!.SceneObject, gui.EnemyScoreUi.Transform.Parent!.SceneObject, versus.SceneObject,
@@ -104,7 +109,7 @@ internal static class UIScene
         playerSide.SetAnchor(UIAlignment.Bottom, new Vector2(520f, 150f), new Vector2(-180f, 360f));
         var enemySide = Ui.Node(column, "EnemyDamage");
         enemySide.SetAnchor(UIAlignment.Top, new Vector2(520f, 150f), new Vector2(180f, -560f));
-        return new HudParts(praise, playerSide.Transform, enemySide.Transform, levelBar, duelOnly);
+        return new HudParts(praise, playerSide.Transform, enemySide.Transform, levelBar, duelOnly, [steerHint.SceneObject]);
     }
 
     private static void StartScreen(Transform parent, GUIManager gui)
