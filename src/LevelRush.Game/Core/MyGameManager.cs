@@ -124,7 +124,10 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
                 LevelWon();
                 break;
             case EventNames.SectionPrepare:
-                if (GUIManager.TryGet(out var gui)) gui.SetLevelScreen(true, 0.5f);
+                if (!GUIManager.TryGet(out var gui)) break;
+                // The level screen shows the numbers of the level it prepares, not of the one just played.
+                ShowLevelName(gui);
+                gui.SetLevelScreen(true, 0.5f);
                 break;
             case EventNames.GoToNextLevel:
                 GoToNextLevel();
@@ -291,8 +294,11 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         if (!GUIManager.TryGet(out var gui)) return;
         gui.SetEnemyScore("0");
         gui.SetPlayerScore("0");
-        gui.SetLevelName((CurLevelNum + 1).ToString(CultureInfo.InvariantCulture), (CurLevelNum + 2).ToString(CultureInfo.InvariantCulture));
+        ShowLevelName(gui);
     }
+
+    private static void ShowLevelName(GUIManager gui) =>
+        gui.SetLevelName((CurLevelNum + 1).ToString(CultureInfo.InvariantCulture), (CurLevelNum + 2).ToString(CultureInfo.InvariantCulture));
 
     private void LevelWon()
     {

@@ -69,6 +69,21 @@ public sealed class MyGameManagerTests : GameTest, IDisposable
         Assert.Equal("2", Gui.LevelTxtTo!.Text);
     }
 
+    [Fact]
+    public void TheLevelScreenAfterAWin_NamesTheLevelItPrepares()
+    {
+        StartGame();
+        Play();
+        Win();
+        Step(30);
+
+        _game.GoToNextLevel();
+        Step();
+
+        Assert.Equal("2", Gui.LevelTxtFrom!.Text);
+        Assert.Equal("3", Gui.LevelTxtTo!.Text);
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(2, 2)]
