@@ -37,6 +37,7 @@ internal static class RunnerCamera
         var controller = obj.AddComponent<CameraFollowController>();
         controller.FollowsAPlayer = true;
         controller.ConfineCameraToLevelBounds = false;
+        obj.AddComponent<WatchTheFall>();
         return obj;
     }
 }

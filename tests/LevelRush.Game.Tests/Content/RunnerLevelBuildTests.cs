@@ -49,6 +49,12 @@ public sealed class RunnerLevelBuildTests : ContentTest
     private void LoseAndRetry()
     {
         GameEvent.Trigger(EventNames.GameOver, EventNames.PlayerValue);
+        RetryFromTheLossScreen();
+    }
+
+    /// <summary>With the loss sent: waits for the loss screen and presses its retry button.</summary>
+    private void RetryFromTheLossScreen()
+    {
         Assert.True(StepUntil(() => _gui.DeathScreen!.ActiveInHierarchy, 240), "The loss screen did not show.");
         Step(30);
         Click(Button(_gui.DeathScreen!, "RETRYButton"));
@@ -58,6 +64,31 @@ public sealed class RunnerLevelBuildTests : ContentTest
     private static int PooledCharacters() => ObjectPooler.SharedInstance!.pooledObjects.Count(static copy => copy.GetComponent<Character>() != null);
 
     private static SceneObject Button(SceneObject screen, string name) => screen.Transform.Find("Column")!.Find(name)!.SceneObject;
+
+    [Fact]
+    public void A_lost_run_turns_the_camera_to_the_falling_body_and_the_retry_frames_the_runner_again()
+    {
+        BootGame();
+        PlayLevel(FirstRun);
+        StartPlay();
+        var camera = All<WatchTheFall>().Single().GetComponent<VirtualCamera>()!;
+        var framing = camera.Transform.LocalRotation;
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        var runner = players.allPlayers[0];
+        Assert.Equal(runner.GetComponent<Character>()!.CameraTarget, camera.Follow);
+
+        GameEvent.Trigger(EventNames.GameOver, EventNames.PlayerValue);
+        Step(30);
+        Assert.Null(camera.Follow);
+        Assert.Equal(runner.GetComponent<RagdollScript>()!.parentRagdoll, camera.LookAt);
+
+        RetryFromTheLossScreen();
+        StartPlay();
+        Assert.Null(camera.LookAt);
+        Assert.Equal(framing, camera.Transform.LocalRotation);
+        Assert.Equal(runner.GetComponent<Character>()!.CameraTarget, camera.Follow);
+        Assert.Empty(Errors);
+    }
 
     [Fact]
     public void A_lost_run_is_rebuilt_on_retry_with_the_same_sections_in_the_same_order()
