@@ -1,3 +1,4 @@
+using System.Numerics;
 using LevelRush.Content;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.UI;
@@ -29,7 +30,12 @@ public sealed class RunnerPlaythroughTests
     {
         using var play = new Playthrough("win", level: FirstRun);
 
-        play.RunUntil(() => play.Session.Reports.Count >= 1, RunFrameBudget, "the run to end");
+        MyGameManager? game = null;
+        play.RunUntil(() => MyGameManager.TryGet(out game) && game.LevelWonThisPlay, RunFrameBudget, "the run to be won");
+        // The win's confetti goes off over the runner at the finish, not back at the start.
+        var runner = SceneObject.FindFirstOfType<SwerveTouchRgb>()!;
+        Assert.InRange(Vector3.Distance(game!.LevelWonFeedBack!.Transform.Position, runner.Transform.Position), 0f, 6f);
+        play.RunUntil(() => play.Session.Reports.Count >= 1, 60 * 10, "the run's report");
 
         var report = play.Session.Reports[0];
         Assert.Equal((FirstRun, "runner", "won"), (report.Level, report.Kind, report.Result));

@@ -48,6 +48,7 @@ internal static class GameScene
             FeedbackRecipes.Sound(SoundBank.Win, 0.55f), FeedbackRecipes.Burst(kit.Effects.Confetti, 90),
             FeedbackRecipes.Shake(0.15f, 0.3f));
         game.LevelWonFeedBack.Transform.Position = new Vector3(0f, 3f, Characters.PlayerZ + 4f);
+        game.LevelWonFeedBack.SceneObject.AddComponent<PlaceAtPlayer>();
         game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));
 
         var levels = new SceneObject("Levels");
