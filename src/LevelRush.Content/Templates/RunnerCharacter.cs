@@ -52,7 +52,6 @@ internal static class RunnerCharacter
         ragdoll.force = 9f;
         ragdoll.HitDamageableFeedback = FeedbackRecipes.On(root.Transform, "KnockedDown",
             FeedbackRecipes.Sound(SoundBank.Lose, 0.5f), FeedbackRecipes.Shake(0.45f, 0.45f));
-        parts.Model.AddComponent<AnimHelper>().anim = parts.Animator;
         var cheer = root.AddComponent<CheerAtFinish>();
         cheer.Anim = parts.Animator;
         cheer.Ragdoll = ragdoll;
@@ -68,6 +67,10 @@ internal static class RunnerCharacter
         reset.StartRotation = Quaternion.Identity;
 
         var runner = root.AddComponent<SwerveTouchRgb>();
+        var boost = root.AddComponent<PadBoost>();
+        boost.Runner = runner;
+        boost.BoostFeedback = FeedbackRecipes.On(root.Transform, "Boosted",
+            FeedbackRecipes.Sound(SoundBank.Whoosh, 0.5f, 1.2f), FeedbackRecipes.Shake(0.12f, 0.3f));
         runner.m_InitialShouldWalk = false;
         runner.RayCastGrndTrans.Add(probe.Transform);
         runner.GrndLayerMask = TrackLayers;

@@ -205,6 +205,37 @@ public sealed class RunnerContentTests : GameTest
         Assert.All(setters.Where(static s => s.CompareTag(Tags.Ground)), ground => Assert.NotEqual(tint.Body, ground.Color1));
     }
 
+    [Fact]
+    public void A_boost_pad_speeds_the_runner_up_for_a_while_and_the_extra_fades_away()
+    {
+        Place(RunnerSections.Straight, -8f);
+        Place(RunnerSections.BoostPad, 8f);
+        // Straight track on, far enough for the boost and the fade.
+        for (var z = 24f; z <= 88f; z += RunnerSections.Length)
+        {
+            SceneObject.Instantiate(Section(RunnerSections.Straight), new Vector3(0f, 0f, z), Quaternion.Identity).SetActive(true);
+        }
+        var runner = RunnerCharacter.Build(new SceneObject("Play").Transform, new TeamColors("Hero", Looks.Hero));
+        runner.Transform.Position = new Vector3(0f, 0f, Characters.PlayerZ);
+        var swerve = runner.GetComponent<SwerveTouchRgb>()!;
+        Step(2);
+        GameEvent.Trigger(EventNames.SectionStart);
+        var cruising = swerve.runSpeed;
+
+        var fastest = 0f;
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            fastest = MathF.Max(fastest, swerve.m_Speed);
+            Step();
+        }
+        Step(60 * 2);
+
+        Assert.True(fastest > cruising + 2f, $"The pad did not speed the runner up (top speed {fastest}).");
+        Assert.Equal(cruising, swerve.runSpeed);
+        Assert.InRange(swerve.m_Speed, cruising - 0.5f, cruising + 0.5f);
+        Assert.False(runner.GetComponent<RagdollScript>()!.GotAimed);
+    }
+
     private SceneObject Section(string name) => _set.Sections.Concat(_set.Goals).Single(s => s.Name == name);
 
     private void Place(string name, float z)
