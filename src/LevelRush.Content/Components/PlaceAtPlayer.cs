@@ -19,7 +19,7 @@ public sealed class PlaceAtPlayer : Behaviour, IEventListener<GameEvent>
     public void OnGameEvent(GameEvent e)
     {
         if (e.EventName != EventNames.SectionCompleted) return;
-        if (!PlayerSpawnerControl.TryGet(out var players) || players.allPlayers.Count == 0 || !players.allPlayers[0].IsAlive()) return;
-        Transform.Position = players.allPlayers[0].Transform.Position + Offset;
+        var placed = PlayerSpawnerControl.TryGet(out var players) ? players.FirstPlaced : null;
+        if (placed != null) Transform.Position = placed.Transform.Position + Offset;
     }
 }

@@ -60,10 +60,6 @@ public sealed class RunnerHud : Behaviour, IEventListener<GameEvent>
         }
     }
 
-    private static SwerveTouchRgb? PlacedRunner()
-    {
-        if (!PlayerSpawnerControl.TryGet(out var players) || players.allPlayers.Count == 0) return null;
-        var placed = players.allPlayers[0];
-        return placed.IsAlive() ? placed.GetComponent<SwerveTouchRgb>() : null;
-    }
+    private static SwerveTouchRgb? PlacedRunner() =>
+        PlayerSpawnerControl.TryGet(out var players) ? players.FirstPlaced?.GetComponent<SwerveTouchRgb>() : null;
 }

@@ -62,9 +62,7 @@ public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
     /// <summary>The hips of the placed runner's ragdoll, which fall with the body.</summary>
     private static Transform? FallingBody()
     {
-        if (!PlayerSpawnerControl.TryGet(out var players) || players.allPlayers.Count == 0) return null;
-        var placed = players.allPlayers[0];
-        var ragdoll = placed.IsAlive() ? placed.GetComponent<RagdollScript>() : null;
+        var ragdoll = PlayerSpawnerControl.TryGet(out var players) ? players.FirstPlaced?.GetComponent<RagdollScript>() : null;
         return ragdoll != null && ragdoll.parentRagdoll.IsAlive() ? ragdoll.parentRagdoll : null;
     }
 }

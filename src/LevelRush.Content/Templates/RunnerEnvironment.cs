@@ -90,15 +90,9 @@ internal static class RunnerEnvironment
     /// <summary>A trigger under the whole track: a body that drops into it falls as a ragdoll and the run is lost.</summary>
     private static void FallCatcher(Transform environment)
     {
-        var catcher = Shapes.Node(environment, "FallCatcher", new Vector3(0f, FallCatcherY, SceneryLength * 0.5f));
-        catcher.Layer = ContentLayers.Obstacles;
-        var body = catcher.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var trigger = catcher.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(60f, 2f, SceneryLength + 40f);
-        catcher.AddComponent<KnockDownOnTouch>();
+        var size = new Vector3(60f, 2f, SceneryLength + 40f);
+        var catcher = Shapes.Node(environment, "FallCatcher", new Vector3(0f, FallCatcherY - size.Y * 0.5f, SceneryLength * 0.5f));
+        RunnerPieces.KnockingDown(catcher, size);
     }
 
     /// <summary>Trees and rocks either side of the track, placed the same way every time for a level.</summary>

@@ -83,7 +83,7 @@ internal sealed class RunnerPieces
     }
 
     /// <summary>A block's trigger of its size that knocks the runner down, on a kinematic body so the block may move.</summary>
-    private static void KnockingDown(SceneObject block, Vector3 size)
+    public static void KnockingDown(SceneObject block, Vector3 size)
     {
         block.Layer = ContentLayers.Obstacles;
         var body = block.AddComponent<Rigidbody>();

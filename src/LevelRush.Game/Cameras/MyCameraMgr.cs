@@ -186,11 +186,8 @@ public sealed class MyCameraMgr : PersistentSingleton<MyCameraMgr>, IEventListen
     /// <summary>Points a level's own follow camera at the first placed player, which may have changed with the level.</summary>
     private void FollowPlacedPlayer()
     {
-        if (PlayerSpawnerControl.TryGet(out var spawner) && spawner.allPlayers.Count > 0 && spawner.allPlayers[0].IsAlive())
-        {
-            var placed = spawner.allPlayers[0].GetComponent<Character>();
-            if (placed != null) plCharacter = placed;
-        }
+        var placed = PlayerSpawnerControl.TryGet(out var spawner) ? spawner.FirstPlaced?.GetComponent<Character>() : null;
+        if (placed != null) plCharacter = placed;
         if (!plCharacter.IsAlive()) return;
         CameraEvent.Trigger(CameraEventTypes.SetTargetCharacter, plCharacter, null);
         CameraEvent.Trigger(CameraEventTypes.StartFollowing, plCharacter, null);

@@ -25,6 +25,10 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
     [NotSetting]
     public List<SceneObject> allPlayers { get; } = [];
 
+    /// <summary>The first placed character, when it still exists: the one the cameras and the HUD are about.</summary>
+    [NotSetting]
+    public SceneObject? FirstPlaced => allPlayers.Count > 0 && allPlayers[0].IsAlive() ? allPlayers[0] : null;
+
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
 
     protected override void OnDisabled() => GameEventBus.Unsubscribe<GameEvent>(this);
@@ -36,7 +40,7 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
         switch (e.EventName)
         {
             case EventNames.SectionStart when e.EventValue == EventNames.RestartValue:
-                ReturnPlayers();
+                GiveBack(allPlayers);
                 CreatePlayer();
                 break;
             case EventNames.SectionCreated:
@@ -88,14 +92,7 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
             _replaced.Clear();
             return;
         }
-        var pool = ObjectPooler.SharedInstance;
-        foreach (var player in _replaced)
-        {
-            if (!player.IsAlive()) continue;
-            if (pool.IsAlive()) pool.ReturnToPool(player);
-            else player.SetActive(false);
-        }
-        _replaced.Clear();
+        GiveBack(_replaced);
     }
 
     private bool PlacedAreCopiesOf(SceneObject template)
@@ -108,15 +105,16 @@ public sealed class PlayerSpawnerControl : PersistentSingleton<PlayerSpawnerCont
         return true;
     }
 
-    private void ReturnPlayers()
+    /// <summary>Hands <paramref name="players"/> back to the pool (or switches them off without one) and empties the list.</summary>
+    private static void GiveBack(List<SceneObject> players)
     {
         var pool = ObjectPooler.SharedInstance;
-        foreach (var player in allPlayers)
+        foreach (var player in players)
         {
             if (!player.IsAlive()) continue;
             if (pool.IsAlive()) pool.ReturnToPool(player);
             else player.SetActive(false);
         }
-        allPlayers.Clear();
+        players.Clear();
     }
 }
