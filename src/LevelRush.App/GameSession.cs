@@ -86,7 +86,7 @@ public sealed class GameSession
     public void Close()
     {
         Quit.Requested -= OnQuitRequested;
-        Prefs.Save();
+        Prefs.Close();
         Log.CloseFile();
     }
 

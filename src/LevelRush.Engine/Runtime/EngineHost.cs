@@ -8,7 +8,7 @@ namespace LevelRush.Engine.Runtime;
 /// clean. One <see cref="Frame"/> runs, in order: time and input, time-scale requests, pending scene
 /// loads, the physics steps (each: physics callbacks, simulation with contacts, physics waits), starts,
 /// frame updates, routines, tweens, animation, late updates, deferred destruction, render, end-of-frame
-/// routines. Nothing here allocates in steady state.
+/// routines, the save the frame asked for. Nothing here allocates in steady state.
 /// </summary>
 public sealed class EngineHost
 {
@@ -90,6 +90,7 @@ public sealed class EngineHost
         Lifecycle.ProcessDestroys();
         RunSystems(FramePhase.Render);
         Routines.ResumeEndOfFrameWaits();
+        Prefs.SaveIfRequested();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
