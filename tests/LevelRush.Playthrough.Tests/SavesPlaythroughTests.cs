@@ -82,8 +82,9 @@ public sealed class SavesPlaythroughTests : IDisposable
     [Fact]
     public void Corrupted_prefs_file_falls_back_to_the_backup_and_the_game_starts()
     {
+        // The second save keeps the first as the backup.
         WritePrefs(PrefsFile, coins: 300, level: 2);
-        WritePrefs(PrefsFile, coins: 300, level: 2);
+        WritePrefs(PrefsFile, coins: 300, level: 3);
         File.WriteAllText(PrefsFile, "{\"version\":1,\"ints\":{\"MyCoins\":");
         var log = Log.StartCapture();
 

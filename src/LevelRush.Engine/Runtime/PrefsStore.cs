@@ -121,7 +121,11 @@ public sealed class PrefsStore
             data = main.Data!;
             fileContent = main.Bytes;
         }
-        else if (main.Exists || backup.Exists)
+        else if (!main.Exists && !backup.Exists)
+        {
+            data = new PrefsData(); // first run
+        }
+        else
         {
             data = Recover(main, backup, out var recovered);
             report.Add(DescribeLoad(mainPath, main, backupPath, backup, recovered));

@@ -58,6 +58,7 @@ public sealed class ServicesTests : GameTest, IDisposable
         GameEvent.Trigger(EventNames.SectionCompleted);
         GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
         GameEvent.Trigger(EventNames.SectionStart);
+        Step();
 
         new EngineHost();
         _prefs.Reopen();
