@@ -130,9 +130,23 @@ public sealed class PrefsStore
             data = Recover(main, backup, out var recovered);
             report.Add(DescribeLoad(mainPath, main, backupPath, backup, recovered));
             if (main.LeaveAlone)
-                StopSaving($"'{mainPath}' {main.Problem}; it is left untouched, and this session does not save over it.", report);
+            {
+                StopSaving($"'{mainPath}' {main.Problem}; it is left untouched, and this session does not save over it.");
+                report.Add("It is left untouched, and saves are off for this session.");
+            }
             else if (main.Exists && notSavingBecause is null)
-                KeepBadFile(WriteTarget(mainPath), "bad file", report);
+            {
+                var badPath = WriteTarget(mainPath);
+                if (SetAside(badPath, out var problem) is { } keptAs)
+                {
+                    report.Add($"The bad file is kept as '{keptAs}'.");
+                }
+                else
+                {
+                    StopSaving($"the bad file '{badPath}' could not be set aside ({problem}), so it is kept where it is and not saved over.");
+                    report.Add($"It could not be set aside ({problem}): it is kept where it is, and saves are off for this session.");
+                }
+            }
         }
 
         if (backup.Exists && !backup.IsSound && notSavingBecause is null)
@@ -143,9 +157,14 @@ public sealed class PrefsStore
                 if (main.IsSound)
                     report.Add($"The backup '{backupPath}' {backup.Problem}; saves leave it as it is.");
             }
-            else if (!KeepBadFile(backupPath, "bad backup", report))
+            else if (SetAside(backupPath, out var problem) is { } keptAs)
+            {
+                report.Add($"The bad backup is kept as '{keptAs}'.");
+            }
+            else
             {
                 backupFrozen = true;
+                report.Add($"The bad backup could not be set aside ({problem}); it is kept where it is and saves leave it alone.");
             }
         }
         if (report.Count > 0)
@@ -277,23 +296,13 @@ public sealed class PrefsStore
         return sound;
     }
 
-    private void StopSaving(string reason, List<string> report)
+    /// <summary>Renames a bad file to the first free ".corrupt" name; null, with the <paramref name="problem"/>, when that fails.</summary>
+    private string? SetAside(string path, out string? problem)
     {
-        StopSaving(reason);
-        report.Add("Saves are off for this session: " + reason);
-    }
-
-    /// <summary>
-    /// Renames a bad file to the first free ".corrupt" name; when that fails the file stays where it is and
-    /// nothing will be saved over it (a bad main file stops saving, a bad backup is frozen by the caller).
-    /// </summary>
-    private bool KeepBadFile(string path, string what, List<string> report)
-    {
-        string? keptAs = null;
-        string? problem;
+        problem = null;
         try
         {
-            for (var copy = 1; copy <= MaxKeptCopies && keptAs is null; copy++)
+            for (var copy = 1; copy <= MaxKeptCopies; copy++)
             {
                 var candidate = copy == 1 ? path + ".corrupt" : $"{path}.corrupt.{copy}";
                 if (PrefsDisk.IsTaken(candidate))
@@ -301,30 +310,20 @@ public sealed class PrefsStore
                 try
                 {
                     Disk.MoveWithoutReplacing(path, candidate);
-                    keptAs = candidate;
+                    return candidate;
                 }
                 catch (IOException) when (PrefsDisk.IsTaken(candidate))
                 {
                     // Taken since the check: try the next name.
                 }
             }
-            problem = keptAs is null ? $"all {MaxKeptCopies} names for kept copies are taken" : null;
+            problem = $"all {MaxKeptCopies} names for kept copies are taken";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = ex.Message;
         }
-
-        if (keptAs is not null)
-        {
-            report.Add($"The {what} is kept as '{keptAs}'.");
-            return true;
-        }
-        if (what == "bad file")
-            StopSaving($"the bad file '{path}' could not be set aside ({problem}), so it is kept where it is and not saved over.", report);
-        else
-            report.Add($"The {what} could not be set aside ({problem}); it is kept where it is and saves leave it alone.");
-        return false;
+        return null;
     }
 
     /// <summary>Makes ".bak" the content the file holds now, replacing the old backup in a single rename.</summary>
