@@ -5,7 +5,7 @@ namespace LevelRush.App.Autoplay;
 
 /// <summary>
 /// The built-in player: it presses the screens' buttons (PLAY, NEXT, RETRY) like a person would, once
-/// they have stood still for a moment, and hands play over to the strategy of the level's kind.
+/// they have stood still for a moment, and hands play over to the strategy of the kind of the level built.
 /// Everything goes through <see cref="BotHands"/>, so it drives the game exactly as a player does.
 /// </summary>
 public sealed class AutoplayBot
@@ -17,15 +17,13 @@ public sealed class AutoplayBot
 
     private readonly BotHands _hands = new();
     private readonly Dictionary<string, ILevelStrategy> _strategies;
-    private readonly Func<string> _currentKind;
     private readonly List<Button> _buttons = [];
     private Button? _candidate;
     private int _candidateFrames;
 
-    public AutoplayBot(AutoplayMode mode, Func<string> currentKind, Dictionary<string, ILevelStrategy> strategies)
+    public AutoplayBot(AutoplayMode mode, Dictionary<string, ILevelStrategy> strategies)
     {
         Mode = mode;
-        _currentKind = currentKind;
         _strategies = strategies;
     }
 
@@ -51,7 +49,7 @@ public sealed class AutoplayBot
             return;
         }
         _candidate = null;
-        if (_strategies.TryGetValue(_currentKind(), out var strategy)) strategy.Play(_hands, Mode);
+        if (LevelSectionSpawner.TryGet(out var builder) && _strategies.TryGetValue(builder.CurrentKind, out var strategy)) strategy.Play(_hands, Mode);
     }
 
     private Button? TappableMenuButton()

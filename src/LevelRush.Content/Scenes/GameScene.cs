@@ -106,6 +106,7 @@ internal static class GameScene
     /// <summary>A duel: its own court, then the podium, played by the duel player with the manager's follow camera.</summary>
     private static LevelData DuelLevel(LevelDefinition level, Transform environment, SceneObject arena, SceneObject goal, SceneObject player) => new()
     {
+        Kind = level.Kind,
         Enviroment = environment,
         rootSection = environment,
         rootLevel = environment,
@@ -126,6 +127,7 @@ internal static class GameScene
         environment.SetActive(false);
         return new LevelData
         {
+            Kind = level.Kind,
             Enviroment = environment.Transform,
             rootSection = environment.Transform,
             rootLevel = environment.Transform,

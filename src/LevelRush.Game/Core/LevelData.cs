@@ -8,6 +8,9 @@ using LevelRush.Engine.Scene;
 /// </summary>
 public sealed class LevelData
 {
+    /// <summary>The kind of level, as the level list names it: what the HUD, the bot and the level reports go by.</summary>
+    public string Kind = "";
+
     public Transform? rootLevel;
 
     /// <summary>Parent the attacker and enemy spawners work under.</summary>

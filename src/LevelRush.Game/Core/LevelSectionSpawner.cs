@@ -71,6 +71,9 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
     [NotSetting]
     public LevelData? CurrentLevelData { get; private set; }
 
+    /// <summary>The kind of the level built last, "" before the first build.</summary>
+    public string CurrentKind => CurrentLevelData?.Kind ?? "";
+
     [NotSetting]
     public SectionColors? CurrentSectionColor { get; private set; }
 

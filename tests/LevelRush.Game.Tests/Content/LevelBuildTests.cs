@@ -40,6 +40,7 @@ public sealed class LevelBuildTests : ContentTest
         var court = level.Court!;
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        Assert.Equal(LevelKinds.Duel, spawner.CurrentKind);
         Assert.Equal([LevelCatalog.DuelArenaName(built), LevelCatalog.DuelGoal], spawner.listSections.Select(static section => section.Name));
 
         Assert.True(OponnentTennis.TryGet(out var opponent));
@@ -69,6 +70,7 @@ public sealed class LevelBuildTests : ContentTest
         var level = LevelCatalog.Levels[built];
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        Assert.Equal(LevelKinds.Runner, spawner.CurrentKind);
         var names = spawner.listSections.Select(static section => section.Name).ToList();
         Assert.Equal(level.RandomSections + 1, names.Count);
         Assert.All(names[..^1], name => Assert.Contains(name, level.Sections));
@@ -88,6 +90,26 @@ public sealed class LevelBuildTests : ContentTest
         var ground = spawner.listSections[0].Transform.GetChild(0).GetComponentInChildren<SetColor>();
         Assert.NotNull(ground);
         Assert.Equal(level.Palette.Track, ground.Color2);
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>The builder's testing level wins over the level number: what is built, and its kind, is the pinned level.</summary>
+    [Fact]
+    public void With_a_testing_level_pinned_the_built_kind_is_the_pinned_levels()
+    {
+        Boot();
+        Assert.True(MyGameManager.TryGet(out var game));
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        var run = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner);
+        spawner.testingLevel = run.Index;
+
+        game.PlayLevel(0);
+        Step(10);
+
+        Assert.Equal(0, MyGameManager.CurLevelNum);
+        Assert.Equal(LevelKinds.Runner, spawner.CurrentKind);
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        Assert.NotNull(Assert.Single(players.allPlayers).GetComponent<SwerveTouchRgb>());
         Assert.Empty(Errors);
     }
 
