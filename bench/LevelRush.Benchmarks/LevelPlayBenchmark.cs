@@ -45,14 +45,14 @@ public class LevelPlayBenchmark
     private float _lapLength;
     private int _laps;
 
-    [Params(LevelKinds.Duel, LevelKinds.Runner)]
-    public string Kind { get; set; } = LevelKinds.Duel;
+    [Params(DuelKind.Id, RunnerKind.Id)]
+    public string Kind { get; set; } = DuelKind.Id;
 
     [GlobalSetup(Target = nameof(FrameInPlay))]
     public void SetupPlay()
     {
         Open("win");
-        if (Kind == LevelKinds.Duel) StartRally();
+        if (Kind == DuelKind.Id) StartRally();
         else StartRun();
     }
 
@@ -90,13 +90,13 @@ public class LevelPlayBenchmark
     private void Open(string? autoplay)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "levelrush-bench-" + Guid.NewGuid().ToString("N"));
-        var level = Kind == LevelKinds.Duel ? DuelLevel : LongestRun();
+        var level = Kind == DuelKind.Id ? DuelLevel : LongestRun();
         _session = new GameSession(new AppOptions { Headless = true, Autoplay = autoplay, Level = level, DataDir = _dataDir, Seed = Seed });
         Log.ConsoleEnabled = false;
     }
 
     private static int LongestRun() =>
-        LevelCatalog.Levels.Where(static level => level.Kind == LevelKinds.Runner).MaxBy(static level => level.RandomSections)!.Index;
+        LevelCatalog.Levels.Where(static level => level.Setup is RunSetup).MaxBy(static level => ((RunSetup)level.Setup).Sections)!.Index;
 
     private void StartRally()
     {

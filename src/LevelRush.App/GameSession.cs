@@ -80,7 +80,7 @@ public sealed class GameSession
 
     private static Dictionary<string, ILevelStrategy> Strategies() => new(StringComparer.Ordinal)
     {
-        [LevelKinds.Duel] = new DuelStrategy(),
-        [LevelKinds.Runner] = new RunnerStrategy(),
+        [DuelKind.Id] = new DuelStrategy(),
+        [RunnerKind.Id] = new RunnerStrategy(),
     };
 }

@@ -36,7 +36,7 @@ public sealed class DuelPlaythroughTests
 
         Assert.True(GUIManager.TryGet(out var gui));
         // Level 2 is a run: its track is drawn from its own sections.
-        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Any(LevelCatalog.Levels[1].Sections.Contains), 60 * 20,
+        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Any(((RunSetup)LevelCatalog.Levels[1].Setup).From.Contains), 60 * 20,
             "the bot to go on to level 2");
         Assert.Equal(1, MyGameManager.CurLevelNum);
     }

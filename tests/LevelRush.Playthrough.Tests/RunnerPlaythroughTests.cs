@@ -11,7 +11,7 @@ public sealed class RunnerPlaythroughTests
 {
     private const int RunFrameBudget = 60 * 90;
 
-    private static readonly int FirstRun = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner).Index;
+    private static readonly int FirstRun = LevelCatalog.Levels.First(static level => level.Kind == RunnerKind.Id).Index;
 
     private static bool Showing(SceneObject? screen) =>
         screen.IsAlive() && screen.ActiveInHierarchy && (screen.GetComponent<CanvasGroup>()?.Alpha ?? 1f) > 0.95f;
@@ -45,7 +45,7 @@ public sealed class RunnerPlaythroughTests
         Assert.Equal(report.Coins, onDisk.GetInt(CoinManager.MyCoinsKey));
 
         Assert.True(GUIManager.TryGet(out var gui));
-        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(LevelCatalog.DuelArenaName(FirstRun + 1)), 60 * 20,
+        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(DuelKind.CourtName(FirstRun + 1)), 60 * 20,
             "the bot to go on to the next duel");
         Assert.True(PlayerSwipeMove.TryGet(out var duelist) && duelist.SceneObject.ActiveInHierarchy, "The duel player is not placed.");
     }

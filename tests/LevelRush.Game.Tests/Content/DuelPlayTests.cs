@@ -43,7 +43,7 @@ public sealed class DuelPlayTests : ContentTest
 
         Assert.True(gui.CanvasLevelScreen!.ActiveInHierarchy);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Contains(spawner.listSections[0].Name, LevelCatalog.Levels[1].Sections);
+        Assert.Contains(spawner.listSections[0].Name, ((RunSetup)LevelCatalog.Levels[1].Setup).From);
         Assert.True(PlayerSpawnerControl.TryGet(out var players));
         Assert.NotNull(Assert.Single(players.allPlayers).GetComponent<SwerveTouchRgb>());
         Click(Button(gui.CanvasLevelScreen, "PLAYButton"));
@@ -71,7 +71,7 @@ public sealed class DuelPlayTests : ContentTest
 
         Assert.Equal(0, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelCatalog.DuelArenaName(0), spawner.listSections[0].Name);
+        Assert.Equal(DuelKind.CourtName(0), spawner.listSections[0].Name);
         Assert.True(gui.CanvasLevelScreen!.ActiveInHierarchy);
         Assert.Equal(player._health.MaximumHealth, player._health.CurrentHealth);
         Assert.All(player.RagdollScript.Bodies, static body => Assert.True(body.IsKinematic));

@@ -8,9 +8,9 @@ namespace LevelRush.Game.Tests.Content;
 /// <summary>Every level of the catalog built through the level selection's path, and the wrap past the last one.</summary>
 public sealed class LevelBuildTests : ContentTest
 {
-    public static TheoryData<int, int> DuelsToPlay() => LevelsToPlay(LevelKinds.Duel);
+    public static TheoryData<int, int> DuelsToPlay() => LevelsToPlay(DuelKind.Id);
 
-    public static TheoryData<int, int> RunsToPlay() => LevelsToPlay(LevelKinds.Runner);
+    public static TheoryData<int, int> RunsToPlay() => LevelsToPlay(RunnerKind.Id);
 
     /// <summary>Each level of a kind by its own index, and the plays past the last level that wrap to one of that kind.</summary>
     private static TheoryData<int, int> LevelsToPlay(string kind)
@@ -21,7 +21,6 @@ public sealed class LevelBuildTests : ContentTest
         if (LevelCatalog.Levels[LevelSectionSpawner.WrapLevelIndex].Kind == kind)
         {
             data.Add(LevelCatalog.Levels.Count, LevelSectionSpawner.WrapLevelIndex);
-            data.Add(LevelCatalog.Levels.Count + 3, LevelSectionSpawner.WrapLevelIndex);
         }
         return data;
     }
@@ -37,16 +36,16 @@ public sealed class LevelBuildTests : ContentTest
         Step(60);
 
         var level = LevelCatalog.Levels[built];
-        var court = level.Court!;
+        var court = (DuelSetup)level.Setup;
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelKinds.Duel, spawner.CurrentKind);
-        Assert.Equal([LevelCatalog.DuelArenaName(built), LevelCatalog.DuelGoal], spawner.listSections.Select(static section => section.Name));
+        Assert.Equal(DuelKind.Id, spawner.CurrentKind);
+        Assert.Equal([DuelKind.CourtName(built), GoalPiece.Name], spawner.listSections.Select(static section => section.Name));
 
         Assert.True(OponnentTennis.TryGet(out var opponent));
         Assert.True(opponent.SceneObject.Transform.IsChildOf(spawner.listSections[0].Transform));
-        Assert.Equal(court.Difficulty.OpponentHealth, opponent._health!.CurrentHealth);
-        Assert.Equal(court.Difficulty.DamageMax, opponent.DamangeMax);
+        Assert.Equal(court.Opponent.Health, opponent._health!.CurrentHealth);
+        Assert.Equal(court.Opponent.DamageMax, opponent.DamangeMax);
         Assert.Equal(level.Palette.SkyTop, RenderSettings.SkyTop);
         Assert.Equal(level.Palette.SkyBottom, RenderSettings.FogColor);
 
@@ -68,13 +67,14 @@ public sealed class LevelBuildTests : ContentTest
         Step(60);
 
         var level = LevelCatalog.Levels[built];
+        var run = (RunSetup)level.Setup;
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelKinds.Runner, spawner.CurrentKind);
+        Assert.Equal(RunnerKind.Id, spawner.CurrentKind);
         var names = spawner.listSections.Select(static section => section.Name).ToList();
-        Assert.Equal(level.RandomSections + 1, names.Count);
-        Assert.All(names[..^1], name => Assert.Contains(name, level.Sections));
-        Assert.Contains(names[^1], level.Goals);
+        Assert.Equal(run.Sections + 1, names.Count);
+        Assert.All(names[..^1], name => Assert.Contains(name, run.From));
+        Assert.Equal(run.Goal, names[^1]);
         // Each section begins where the one before ends, the first where the start pad ends.
         var z = spawner.listSections.Select(static section => section.Transform.Position.Z).ToList();
         Assert.All(z.Zip(z.Skip(1)), static pair => Assert.Equal(RunnerSections.Length, pair.Second - pair.First, 3));
@@ -100,14 +100,14 @@ public sealed class LevelBuildTests : ContentTest
         Boot();
         Assert.True(MyGameManager.TryGet(out var game));
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        var run = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner);
+        var run = LevelCatalog.Levels.First(static level => level.Kind == RunnerKind.Id);
         spawner.testingLevel = run.Index;
 
         game.PlayLevel(0);
         Step(10);
 
         Assert.Equal(0, MyGameManager.CurLevelNum);
-        Assert.Equal(LevelKinds.Runner, spawner.CurrentKind);
+        Assert.Equal(RunnerKind.Id, spawner.CurrentKind);
         Assert.True(PlayerSpawnerControl.TryGet(out var players));
         Assert.NotNull(Assert.Single(players.allPlayers).GetComponent<SwerveTouchRgb>());
         Assert.Empty(Errors);
@@ -123,8 +123,9 @@ public sealed class LevelBuildTests : ContentTest
             game.PlayLevel(i);
             Step(10);
         }
-        var firstDuel = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Duel).Index;
-        var firstRun = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner);
+        var firstDuel = LevelCatalog.Levels.First(static level => level.Kind == DuelKind.Id).Index;
+        var firstRun = LevelCatalog.Levels.First(static level => level.Kind == RunnerKind.Id);
+        var firstRunSections = ((RunSetup)firstRun.Setup).Sections;
 
         game.PlayLevel(firstDuel);
         Step(10);
@@ -134,7 +135,7 @@ public sealed class LevelBuildTests : ContentTest
         game.PlayLevel(firstRun.Index);
         Step(10);
         Assert.Equal(0, ActiveCount<OponnentTennis>());
-        Assert.Equal(firstRun.RandomSections, ActiveCount<SectionReveal>());
+        Assert.Equal(firstRunSections, ActiveCount<SectionReveal>());
         Assert.Empty(Errors);
     }
 

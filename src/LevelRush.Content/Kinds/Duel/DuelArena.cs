@@ -23,11 +23,9 @@ internal static class DuelArena
     private const float WallThickness = 0.5f;
     private static readonly Vector3 TerrainSize = new(240f, 0f, 300f);
 
-    public static SceneObject Build(Transform templates, LevelDefinition level, DuelKit kit)
+    public static SceneObject Build(Transform templates, string name, LevelPalette palette, DuelSetup court, DuelKit kit)
     {
-        var palette = level.Palette;
-        var court = level.Court ?? throw new ArgumentException($"Level {level.Index} is not a duel.", nameof(level));
-        var arena = Shapes.Node(templates, LevelCatalog.DuelArenaName(level.Index));
+        var arena = Shapes.Node(templates, name);
         var atmosphere = arena.AddComponent<ArenaAtmosphere>();
         atmosphere.SkyTop = palette.SkyTop;
         atmosphere.SkyBottom = palette.SkyBottom;
@@ -39,12 +37,12 @@ internal static class DuelArena
         Terrain(floor, palette);
         Walls(floor, palette);
         Stands(floor, palette);
-        Dressing(floor, court.Style, palette);
+        Dressing(floor, court.Court, palette);
         Bounds(floor);
         Shapes.Node(floor, "FX").Tag = Tags.FX;
 
         var contents = Shapes.Node(arena.Transform, "Contents").Transform;
-        Characters.Opponent(contents, court.Difficulty, kit);
+        Characters.Opponent(contents, court.Opponent, kit);
         Cannon.Add(contents, palette, kit);
         return arena;
     }
