@@ -45,7 +45,7 @@ public sealed class RunnerPlaythroughTests
         Assert.Equal(report.Coins, onDisk.GetInt(CoinManager.MyCoinsKey));
 
         Assert.True(GUIManager.TryGet(out var gui));
-        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(DuelKind.CourtName(FirstRun + 1)), 60 * 20,
+        play.RunUntil(() => !Showing(gui.CanvasWonScreen) && SectionNames().Contains(DuelKind.CourtName(((DuelSetup)LevelCatalog.Levels[FirstRun + 1].Setup).Court)), 60 * 20,
             "the bot to go on to the next duel");
         Assert.True(PlayerSwipeMove.TryGet(out var duelist) && duelist.SceneObject.ActiveInHierarchy, "The duel player is not placed.");
     }

@@ -46,6 +46,9 @@ public sealed class LevelData
 
     /// <summary>The camera that follows play in this level; null: the camera manager's own follow camera.</summary>
     public SceneObject? followCam;
+
+    /// <summary>Applied to every section of this level as it is placed; null: the templates as they are.</summary>
+    public ISectionSetup? SectionSetup;
     public List<SceneObject> GoalLevels = [];
     public SectionEnviroment[] sectionEnviroments = [];
 

@@ -330,6 +330,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         newSection = section;
         section.Transform.SetParent(level.Enviroment, worldPositionStays: false);
         section.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        level.SectionSetup?.Apply(section);
         section.SetActive(showSection);
         listSections.Add(section);
         return section;

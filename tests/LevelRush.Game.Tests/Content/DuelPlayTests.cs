@@ -71,7 +71,7 @@ public sealed class DuelPlayTests : ContentTest
 
         Assert.Equal(0, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(DuelKind.CourtName(0), spawner.listSections[0].Name);
+        Assert.Equal(CourtOf(0), spawner.listSections[0].Name);
         Assert.True(gui.CanvasLevelScreen!.ActiveInHierarchy);
         Assert.Equal(player._health.MaximumHealth, player._health.CurrentHealth);
         Assert.All(player.RagdollScript.Bodies, static body => Assert.True(body.IsKinematic));

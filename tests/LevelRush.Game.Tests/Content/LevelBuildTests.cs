@@ -1,3 +1,4 @@
+using LevelRush.Engine.Maths;
 using LevelRush.Content;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
@@ -27,7 +28,7 @@ public sealed class LevelBuildTests : ContentTest
 
     [Theory]
     [MemberData(nameof(DuelsToPlay))]
-    public void A_duel_builds_its_own_court_opponent_and_colours(int played, int built)
+    public void A_duel_builds_the_court_of_its_style_in_its_colours_with_its_opponent(int played, int built)
     {
         Boot();
         Assert.True(MyGameManager.TryGet(out var game));
@@ -40,7 +41,7 @@ public sealed class LevelBuildTests : ContentTest
         Assert.Equal(built, MyGameManager.CurLevelNum);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
         Assert.Equal(DuelKind.Id, spawner.CurrentKind);
-        Assert.Equal([DuelKind.CourtName(built), GoalPiece.Name], spawner.listSections.Select(static section => section.Name));
+        Assert.Equal([CourtOf(built), GoalPiece.Name], spawner.listSections.Select(static section => section.Name));
 
         Assert.True(OponnentTennis.TryGet(out var opponent));
         Assert.True(opponent.SceneObject.Transform.IsChildOf(spawner.listSections[0].Transform));
@@ -53,7 +54,49 @@ public sealed class LevelBuildTests : ContentTest
         Assert.NotNull(ground);
         Assert.True(ground.CompareTag(Tags.Ground));
         Assert.Equal(level.Palette.Track, ground.Color2);
+        Assert.Equal(level.Palette.Walls, WallColour(spawner.listSections[0]));
         Assert.Empty(Errors);
+    }
+
+    /// <summary>One court serves every duel of its style: played one after the other and back, each duel wears its own colours and meets its own opponent.</summary>
+    [Fact]
+    public void Duels_of_one_style_share_its_court_each_in_its_own_colours_and_with_its_own_opponent()
+    {
+        Boot();
+        Assert.True(MyGameManager.TryGet(out var game));
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        var sharing = LevelCatalog.Levels.Where(static level => level.Setup is DuelSetup)
+            .GroupBy(static level => ((DuelSetup)level.Setup).Court).First(static style => style.Count() > 1).ToList();
+
+        foreach (var level in sharing.Append(sharing[0]))
+        {
+            game.PlayLevel(level.Index);
+            Step(60);
+            var court = spawner.listSections[0];
+            Assert.Equal(CourtOf(level.Index), court.Name);
+            Assert.Equal(level.Palette.Walls, WallColour(court));
+            Assert.Equal(level.Palette.SkyTop, RenderSettings.SkyTop);
+            Assert.True(OponnentTennis.TryGet(out var opponent));
+            Assert.Equal(((DuelSetup)level.Setup).Opponent.Health, opponent._health!.CurrentHealth);
+        }
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>What the kinds built is what the levels play: each level's data is of its row's kind, and no pooled section or goal is left unplayed.</summary>
+    [Fact]
+    public void Every_level_is_built_by_its_kind_and_every_pooled_section_is_played_by_some_level()
+    {
+        Boot();
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+
+        Assert.Equal(LevelCatalog.Levels.Select(static level => level.Kind), spawner.levelsData.Select(static level => level.Kind));
+        var played = spawner.levelsData
+            .SelectMany(static level => level.sectionEnviroments.Select(static section => section.sectionTemplate!).Concat(level.GoalLevels))
+            .Select(static template => template.Name).ToHashSet();
+        var pooled = OrvoMultiObjectPooler.Instance!.Pool.Select(static entry => entry.ObjectToPool!.Name).ToList();
+        Assert.NotEmpty(pooled);
+        Assert.All(pooled, name => Assert.Contains(name, played));
+        Assert.Equal(pooled.Count, pooled.Distinct().Count());
     }
 
     [Theory]
@@ -138,6 +181,10 @@ public sealed class LevelBuildTests : ContentTest
         Assert.Equal(firstRunSections, ActiveCount<SectionReveal>());
         Assert.Empty(Errors);
     }
+
+    /// <summary>The colour a court's first side wall is drawn in.</summary>
+    private static Color WallColour(SceneObject court) =>
+        court.Transform.Find("Court")!.Find("Walls")!.GetChild(0).Find("Body")!.GetComponent<MeshRenderer>()!.GetColor(ColorSlot.Main);
 
     private static int ActiveCount<T>() where T : Component =>
         All<T>().Count(static component => component.SceneObject.ActiveInHierarchy);

@@ -65,7 +65,8 @@ internal static class Characters
         return root;
     }
 
-    public static SceneObject Opponent(Transform parent, OpponentDifficulty difficulty, DuelKit kit)
+    /// <summary>The opponent, at the default difficulty: each level's <see cref="CourtSetup"/> sets its own when the court is placed.</summary>
+    public static SceneObject Opponent(Transform parent, DuelKit kit)
     {
         var root = Root(parent, "Opponent", Tags.Enemy, ContentLayers.Enemy);
         root.Transform.LocalPosition = new Vector3(0f, 0f, OpponentZ);
@@ -74,7 +75,7 @@ internal static class Characters
         var zone = HitZone(root);
         var feedbacks = Shapes.Node(root.Transform, "Feedbacks").Transform;
 
-        AddHealth(root, parts, difficulty.Health,
+        AddHealth(root, parts, PlayerHealth,
             FeedbackRecipes.On(feedbacks, "Hurt", FeedbackRecipes.Sound(SoundBank.Pop, 0.5f, 1.15f), FeedbackRecipes.Shake(0.12f),
                 FeedbackRecipes.Burst(kit.Effects.Sparkles, 16), FeedbackRecipes.Punch(parts.Model.Transform, 0.15f)));
         AddCharacter(root, parts, CharacterTypes.AI, "Enemy1");
@@ -86,16 +87,6 @@ internal static class Characters
 
         var opponent = root.AddComponent<OponnentTennis>();
         Configure(opponent, parts, ragdoll);
-        opponent.DamangeMin = difficulty.DamageMin;
-        opponent.DamangeMax = difficulty.DamageMax;
-        opponent.PowerMaxDiff = difficulty.FlameWithin;
-        opponent.ForceMin = difficulty.Force.From;
-        opponent.ForceMax = difficulty.Force.To;
-        opponent.UpForceMin = difficulty.UpForce.From;
-        opponent.UpForceMax = difficulty.UpForce.To;
-        // The first return keeps these when the opponent does not roll new ones: the middle of the ranges.
-        opponent.Force = (difficulty.Force.From + difficulty.Force.To) * 0.5f;
-        opponent.UpForce = (difficulty.UpForce.From + difficulty.UpForce.To) * 0.5f;
         opponent.TemplateHitVfx = kit.Effects.EnemyHit;
         opponent.TemplateHitPowerVfx = kit.Effects.EnemyPowerHit;
         opponent.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", FeedbackRecipes.BallHit(0.06f));

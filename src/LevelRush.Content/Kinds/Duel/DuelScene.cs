@@ -20,11 +20,12 @@ internal sealed class DuelScene(SceneObject player, SceneObject ball, IReadOnlyL
 
     public SceneObject? BuildCamera(Transform rig) => null;
 
-    /// <summary>A duel: its court, then the podium, every duel in one container.</summary>
+    /// <summary>A duel: the court of its style, then the podium, every duel in one container.</summary>
     public LevelData CreateLevel(LevelDefinition row, Transform levels)
     {
+        if (row.Setup is not DuelSetup setup) throw new ArgumentException($"Level {row.Index} is not a duel.", nameof(row));
         _environment ??= Shapes.Node(levels, "DuelEnvironment").Transform;
-        var name = DuelKind.CourtName(row.Index);
+        var name = DuelKind.CourtName(setup.Court);
         return new LevelData
         {
             Kind = DuelKind.Id,
@@ -40,6 +41,7 @@ internal sealed class DuelScene(SceneObject player, SceneObject ball, IReadOnlyL
             UseGroundColor = true,
             GroundColor = row.Palette.Track,
             playerTemplate = player,
+            SectionSetup = new CourtSetup(row.Palette, setup.Opponent),
         };
     }
 }
