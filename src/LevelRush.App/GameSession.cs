@@ -41,7 +41,7 @@ public sealed class GameSession
         if (options.Autoplay != null)
         {
             var mode = options.Autoplay == "lose" ? AutoplayMode.Lose : AutoplayMode.Win;
-            Bot = new AutoplayBot(mode, Strategies());
+            Bot = new AutoplayBot(mode, LevelStrategies.Create());
         }
     }
 
@@ -77,10 +77,4 @@ public sealed class GameSession
     }
 
     private void OnQuitRequested() => QuitRequested = true;
-
-    private static Dictionary<string, ILevelStrategy> Strategies() => new(StringComparer.Ordinal)
-    {
-        [DuelKind.Id] = new DuelStrategy(),
-        [RunnerKind.Id] = new RunnerStrategy(),
-    };
 }

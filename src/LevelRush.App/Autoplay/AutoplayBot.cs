@@ -1,3 +1,4 @@
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.UI;
 
@@ -18,6 +19,7 @@ public sealed class AutoplayBot
     private readonly BotHands _hands = new();
     private readonly Dictionary<string, ILevelStrategy> _strategies;
     private readonly List<Button> _buttons = [];
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private Button? _candidate;
     private int _candidateFrames;
 
@@ -49,7 +51,9 @@ public sealed class AutoplayBot
             return;
         }
         _candidate = null;
-        if (LevelSectionSpawner.TryGet(out var builder) && _strategies.TryGetValue(builder.CurrentKind, out var strategy)) strategy.Play(_hands, Mode);
+        if (!LevelSectionSpawner.TryGet(out var builder) || builder.CurrentKind.Length == 0) return;
+        if (_strategies.TryGetValue(builder.CurrentKind, out var strategy)) strategy.Play(_hands, Mode);
+        else if (_unplayable.Add(builder.CurrentKind)) Log.Warning($"The bot has no strategy for '{builder.CurrentKind}' levels: it only presses the menu buttons there.");
     }
 
     private Button? TappableMenuButton()
