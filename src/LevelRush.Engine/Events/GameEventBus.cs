@@ -5,8 +5,8 @@ namespace LevelRush.Engine.Events;
 /// and in subscription order over the live list: a listener subscribed during a dispatch is called
 /// later in that same dispatch, one unsubscribed before its turn is not called, and removing the
 /// current or an earlier listener does not skip the next one. Each dispatch works on its own copy
-/// of the record, so nested triggers never change what the outer listeners see. A handler's
-/// exception is not caught here: it ends that dispatch and reaches the trigger's caller.
+/// of the record, so nested triggers never change what the outer listeners see. A listener that
+/// throws is logged with its component and the dispatch goes on to the others.
 /// Main thread only.
 /// </summary>
 public static class GameEventBus
