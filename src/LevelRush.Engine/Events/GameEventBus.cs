@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Events;
 
 /// <summary>
@@ -31,6 +33,8 @@ public static class GameEventBus
     public static void Trigger<T>(in T record) where T : struct => ListenerList<T>.Dispatch(record);
 
     public static int ListenerCount<T>() where T : struct => ListenerList<T>.Count;
+
+    static GameEventBus() => EngineStatics.Register(Reset);
 
     /// <summary>Drops every listener of every record type (between runs and tests).</summary>
     internal static void Reset()

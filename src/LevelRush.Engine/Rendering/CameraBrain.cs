@@ -67,6 +67,8 @@ public sealed class CameraBrain : Behaviour, ILiveListItem
         }
     }
 
+    static CameraBrain() => EngineStatics.Register(Reset);
+
     internal static void Reset() => LiveBrains.Clear();
 
     protected internal override void OnEnabled() => LiveBrains.Add(this);
