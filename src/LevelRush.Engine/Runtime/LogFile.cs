@@ -10,8 +10,6 @@ namespace LevelRush.Engine.Runtime;
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
-    private static readonly UTF8Encoding Utf8 = new(false);
-
     private FileStream stream;
 
     private LogFile(string path, long maxBytes, FileStream stream)
@@ -56,7 +54,7 @@ internal sealed class LogFile : IDisposable
             .Append(text.Replace("\n", " | ", StringComparison.Ordinal))
             .Append('\n')
             .ToString();
-        var bytes = Utf8.GetBytes(line);
+        var bytes = Encoding.UTF8.GetBytes(line);
         try
         {
             if (stream.Length + bytes.Length > MaxBytes)
