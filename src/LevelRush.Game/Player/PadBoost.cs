@@ -3,8 +3,6 @@ using LevelRush.Engine.Events;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// On the runner: a boost pad it runs over ("BOOST" with its root's name) speeds it up by
 /// <see cref="ExtraSpeed"/> for <see cref="Seconds"/>, then the extra fades out over
