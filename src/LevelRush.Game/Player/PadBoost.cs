@@ -1,12 +1,12 @@
 using LevelRush.Engine.Effects;
 using LevelRush.Engine.Events;
-using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
 /// <summary>
-/// On the runner: a boost pad it runs over ("BOOST" with its root's name) speeds it up by
-/// <see cref="ExtraSpeed"/> for <see cref="Seconds"/>, then the extra fades out over
-/// <see cref="FadeSeconds"/>; a pad met during a boost starts it over. Each play starts at the base speed.
+/// On the runner: a boost pad it runs over ("BOOST" with its root's name) adds <see cref="ExtraSpeed"/>
+/// to its speed for <see cref="Seconds"/>, then the extra fades out over <see cref="FadeSeconds"/>; a pad
+/// met during a boost starts it over. The boost is a modifier on the runner's <see cref="RunSpeed"/>, which
+/// ends with the run.
 /// </summary>
 public sealed class PadBoost : Behaviour, IEventListener<GameEvent>
 {
@@ -16,15 +16,15 @@ public sealed class PadBoost : Behaviour, IEventListener<GameEvent>
     public SwerveRunner? Runner;
     public FeedbackPlayer? BoostFeedback;
 
-    private float _baseSpeed;
-    private float _left;
+    private RunSpeed? _speed;
 
     /// <summary>Whether a boost is on now.</summary>
-    public bool Boosting { get; private set; }
+    public bool Boosting => _speed.IsAlive() && _speed.Has(this);
 
     protected override void OnWake()
     {
         if (!Runner.IsAlive()) Runner = GetComponent<SwerveRunner>();
+        _speed = Runner.IsAlive() ? Runner.Speed : null;
         Feedbacks.Initialization(BoostFeedback, SceneObject);
     }
 
@@ -33,46 +33,13 @@ public sealed class PadBoost : Behaviour, IEventListener<GameEvent>
     protected override void OnDisabled()
     {
         GameEventBus.Unsubscribe<GameEvent>(this);
-        EndBoost();
+        if (_speed.IsAlive()) _speed.Remove(this);
     }
 
     public void OnGameEvent(GameEvent e)
     {
-        switch (e.EventName)
-        {
-            case EventNames.BOOST when e.EventValue == Transform.Root.Name && Runner.IsAlive() && Runner.PlayerCanMove:
-                if (!Boosting) _baseSpeed = Runner.runSpeed;
-                Boosting = true;
-                _left = Seconds + FadeSeconds;
-                Feedbacks.Play(BoostFeedback);
-                break;
-            case EventNames.SectionPrepare:
-            case EventNames.SectionStart:
-            case EventNames.SectionCompleted:
-            case EventNames.GameOver:
-                EndBoost();
-                break;
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!Boosting || !Runner.IsAlive()) return;
-        _left -= Time.DeltaTime;
-        if (_left <= 0f)
-        {
-            EndBoost();
-            return;
-        }
-        var share = _left >= FadeSeconds || FadeSeconds <= 0f ? 1f : _left / FadeSeconds;
-        Runner.runSpeed = _baseSpeed + ExtraSpeed * share;
-    }
-
-    private void EndBoost()
-    {
-        if (!Boosting) return;
-        Boosting = false;
-        _left = 0f;
-        if (Runner.IsAlive()) Runner.runSpeed = _baseSpeed;
+        if (e.EventName != EventNames.BOOST || e.EventValue != Transform.Root.Name || !Runner.IsAlive() || !Runner.PlayerCanMove || !_speed.IsAlive()) return;
+        _speed.Apply(this, SpeedModifier.Add(ExtraSpeed, Seconds, FadeSeconds));
+        Feedbacks.Play(BoostFeedback);
     }
 }
