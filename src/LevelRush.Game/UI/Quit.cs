@@ -1,3 +1,4 @@
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Input;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -17,6 +18,6 @@ public sealed class Quit : Behaviour
     {
         if (!Input.GetKeyDown(Key.Escape) || UIInput.FocusedField != null) return;
         Prefs.Save();
-        Requested?.Invoke();
+        Callbacks.Invoke(Requested, this, nameof(Requested));
     }
 }
