@@ -65,7 +65,8 @@ internal static class Characters
         return root;
     }
 
-    public static SceneObject Opponent(Transform parent, DuelDifficulty difficulty, DuelKit kit)
+    /// <summary>The opponent, at the default difficulty: each level's <see cref="CourtSetup"/> sets its own when the court is placed.</summary>
+    public static SceneObject Opponent(Transform parent, DuelKit kit)
     {
         var root = Root(parent, "Opponent", Tags.Enemy, ContentLayers.Enemy);
         root.Transform.LocalPosition = new Vector3(0f, 0f, OpponentZ);
@@ -74,7 +75,7 @@ internal static class Characters
         var zone = HitZone(root);
         var feedbacks = Shapes.Node(root.Transform, "Feedbacks").Transform;
 
-        AddHealth(root, parts, difficulty.OpponentHealth,
+        AddHealth(root, parts, PlayerHealth,
             FeedbackRecipes.On(feedbacks, "Hurt", FeedbackRecipes.Sound(SoundBank.Pop, 0.5f, 1.15f), FeedbackRecipes.Shake(0.12f),
                 FeedbackRecipes.Burst(kit.Effects.Sparkles, 16), FeedbackRecipes.Punch(parts.Model.Transform, 0.15f)));
         AddCharacter(root, parts, CharacterTypes.AI, "Enemy1");
@@ -86,16 +87,6 @@ internal static class Characters
 
         var opponent = root.AddComponent<OponnentTennis>();
         Configure(opponent, parts, ragdoll);
-        opponent.DamangeMin = difficulty.DamageMin;
-        opponent.DamangeMax = difficulty.DamageMax;
-        opponent.PowerMaxDiff = difficulty.PowerMaxDiff;
-        opponent.ForceMin = difficulty.ForceMin;
-        opponent.ForceMax = difficulty.ForceMax;
-        opponent.UpForceMin = difficulty.UpForceMin;
-        opponent.UpForceMax = difficulty.UpForceMax;
-        // The first return keeps these when the opponent does not roll new ones: the middle of the ranges.
-        opponent.Force = (difficulty.ForceMin + difficulty.ForceMax) * 0.5f;
-        opponent.UpForce = (difficulty.UpForceMin + difficulty.UpForceMax) * 0.5f;
         opponent.TemplateHitVfx = kit.Effects.EnemyHit;
         opponent.TemplateHitPowerVfx = kit.Effects.EnemyPowerHit;
         opponent.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", FeedbackRecipes.BallHit(0.06f));

@@ -11,9 +11,11 @@ namespace LevelRush.Content;
 /// </summary>
 internal static class GoalPiece
 {
+    public const string Name = "GOAL_Podium";
+
     public static SceneObject Build(Transform templates)
     {
-        var goal = Shapes.Node(templates, LevelCatalog.DuelGoal);
+        var goal = Shapes.Node(templates, Name);
         var gold = Looks.Glowing("Goal Gold", Looks.Coin, 0.25f);
         var stone = Looks.Lit("Goal Stone", Color.FromHex("#F4F1EA"));
         var stoneTop = Looks.Lit("Goal Stone Top", Color.White);

@@ -7,7 +7,7 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Content;
 
 /// <summary>
-/// The court of one duel level, in that level's palette: a raised floor tagged "Ground" (bevelled, with a
+/// The court of one style, painted in a level's palette when it is placed (see <see cref="CourtSetup"/>): a raised floor tagged "Ground" (bevelled, with a
 /// lighter top face that the level builder recolours), court lines, low side walls, stands, the dressing
 /// of its style, "LevelBounds" volumes all around (a ball that enters one is out), the "FX" parent of the
 /// ground marks, and, as the section's second child, the opponent and the ball cannon.
@@ -23,59 +23,50 @@ internal static class DuelArena
     private const float WallThickness = 0.5f;
     private static readonly Vector3 TerrainSize = new(240f, 0f, 300f);
 
-    public static SceneObject Build(Transform templates, LevelDefinition level, DuelKit kit)
+    public static SceneObject Build(Transform templates, string name, ArenaStyle style, DuelKit kit)
     {
-        var palette = level.Palette;
-        var court = level.Court ?? throw new ArgumentException($"Level {level.Index} is not a duel.", nameof(level));
-        var arena = Shapes.Node(templates, LevelCatalog.DuelArenaName(level.Index));
-        var atmosphere = arena.AddComponent<ArenaAtmosphere>();
-        atmosphere.SkyTop = palette.SkyTop;
-        atmosphere.SkyBottom = palette.SkyBottom;
-        atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
+        var arena = Shapes.Node(templates, name);
+        arena.AddComponent<ArenaAtmosphere>();
+        var paints = new CourtPaints();
+        arena.AddComponent<MaterialColors>().Materials = [.. paints.Materials];
 
         var floor = Shapes.Node(arena.Transform, "Court").Transform;
-        Floor(floor, palette);
-        Lines(floor, palette);
-        Terrain(floor, palette);
-        Walls(floor, palette);
-        Stands(floor, palette);
-        Dressing(floor, court.Style, palette);
+        Floor(floor, paints);
+        Lines(floor, paints);
+        Terrain(floor, paints);
+        Walls(floor, paints);
+        Stands(floor, paints);
+        Dressing(floor, style, paints);
         Bounds(floor);
         Shapes.Node(floor, "FX").Tag = Tags.FX;
 
         var contents = Shapes.Node(arena.Transform, "Contents").Transform;
-        Characters.Opponent(contents, court.Difficulty, kit);
-        Cannon.Add(contents, palette, kit);
+        Characters.Opponent(contents, kit);
+        Cannon.Add(contents, paints, kit);
         return arena;
     }
 
     /// <summary>The floor the ball bounces on; its colour setter has the body in slot 1 and the top face in slot 2.</summary>
-    private static void Floor(Transform court, LevelPalette palette)
+    private static void Floor(Transform court, CourtPaints paints)
     {
         var length = FarEnd - NearEnd;
         var middle = (FarEnd + NearEnd) * 0.5f;
         var ground = Shapes.Node(court, "Ground");
         ground.Tag = Tags.Ground;
-        var side = Looks.Darker(palette.Track, 0.25f);
         Shapes.Block(ground.Transform, "Floor", new Vector3(HalfWidth * 2f, 1f, length), new Vector3(0f, -1f, middle),
-            Looks.Lit("Court Side", side), Looks.Lit("Court Top", palette.Track));
+            paints[CourtRole.TrackSide], paints[CourtRole.Track]);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, -0.5f, middle);
         collider.Size = new Vector3(HalfWidth * 2f, 1f, length);
         collider.SharedMaterial = new PhysicMaterial(0.3f, 0.3f, 0.55f) { Name = "Court" };
         var colors = ground.AddComponent<SetColor>();
         colors.propertyIDName = ColorProperty.DiffuseColor;
-        colors.Color1 = side;
-        colors.Color2 = palette.Track;
     }
 
-    /// <summary>White lines, or darker ones on a court too pale for white to show.</summary>
-    private static void Lines(Transform court, LevelPalette palette)
+    private static void Lines(Transform court, CourtPaints paints)
     {
         var lines = Shapes.Node(court, "Lines").Transform;
-        var track = palette.Track;
-        var pale = 0.3f * track.R + 0.55f * track.G + 0.15f * track.B > 0.9f;
-        var paint = Looks.Unlit("Court Line", (pale ? Looks.Darker(palette.Walls, 0.1f) : Looks.Line).WithAlpha(0.9f));
+        var paint = paints[CourtRole.Line];
         const float y = 0.012f;
         var inner = HalfWidth - 0.45f;
         var length = FarEnd - NearEnd - 1.2f;
@@ -94,21 +85,21 @@ internal static class DuelArena
     /// The land around the court, wide and deep enough to meet the fog. It is solid ground too: a flaming ball
     /// that flies past the opponent breaks where it lands on it.
     /// </summary>
-    private static void Terrain(Transform court, LevelPalette palette)
+    private static void Terrain(Transform court, CourtPaints paints)
     {
-        var terrain = Shapes.Piece(court, "Terrain", Mesh.Plane(TerrainSize.X, TerrainSize.Z), Looks.Lit("Terrain", palette.Ground), new Vector3(0f, TerrainY, 60f));
+        var terrain = Shapes.Piece(court, "Terrain", Mesh.Plane(TerrainSize.X, TerrainSize.Z), paints[CourtRole.Terrain], new Vector3(0f, TerrainY, 60f));
         terrain.SceneObject.Tag = Tags.Ground;
         var solid = terrain.SceneObject.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, -0.5f, 0f);
         solid.Size = new Vector3(TerrainSize.X, 1f, TerrainSize.Z);
     }
 
-    private static void Walls(Transform court, LevelPalette palette)
+    private static void Walls(Transform court, CourtPaints paints)
     {
         var walls = Shapes.Node(court, "Walls");
         walls.Layer = ContentLayers.Obstacles;
-        var body = Looks.Lit("Wall", palette.Walls);
-        var top = Looks.Lit("Wall Top", Looks.Lighter(palette.Walls, 0.35f));
+        var body = paints[CourtRole.Wall];
+        var top = paints[CourtRole.WallTop];
         const float segment = 6.5f;
         const float gap = 1.5f;
         var x = HalfWidth + WallThickness * 0.5f;
@@ -127,13 +118,13 @@ internal static class DuelArena
     }
 
     /// <summary>Stepped stands on both sides with round spectators in the level's colours.</summary>
-    private static void Stands(Transform court, LevelPalette palette)
+    private static void Stands(Transform court, CourtPaints paints)
     {
         var stands = Shapes.Node(court, "Stands");
         stands.Layer = ContentLayers.Effects;
-        var step = Looks.Lit("Stand", Looks.Darker(palette.Walls, 0.15f));
-        var stepTop = Looks.Lit("Stand Top", Looks.Lighter(palette.Walls, 0.2f));
-        var fans = new[] { Looks.Lit("Fan A", palette.Accent), Looks.Lit("Fan B", Looks.Lighter(palette.SkyTop, 0.3f)), Looks.Lit("Fan C", Color.White) };
+        var step = paints[CourtRole.Stand];
+        var stepTop = paints[CourtRole.StandTop];
+        var fans = new[] { paints[CourtRole.FanAccent], paints[CourtRole.FanSky], Looks.Lit("Fan White", Color.White) };
         var length = FarEnd - NearEnd + 2f;
         var middle = (FarEnd + NearEnd) * 0.5f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -153,14 +144,14 @@ internal static class DuelArena
         }
     }
 
-    private static void Dressing(Transform court, ArenaStyle style, LevelPalette palette)
+    private static void Dressing(Transform court, ArenaStyle style, CourtPaints paints)
     {
         var dressing = Shapes.Node(court, "Dressing");
         dressing.Layer = ContentLayers.Effects;
         var t = dressing.Transform;
-        var accent = Looks.Lit("Accent", palette.Accent);
-        var accentTop = Looks.Lit("Accent Top", Looks.Lighter(palette.Accent, 0.4f));
-        var pillar = Looks.Lit("Pillar", Looks.Lighter(palette.Walls, 0.1f));
+        var accent = paints[CourtRole.Accent];
+        var accentTop = paints[CourtRole.AccentTop];
+        var pillar = paints[CourtRole.Pillar];
 
         // A board behind the opponent frames the far end in every style.
         Shapes.Block(t, "Board", new Vector3(HalfWidth * 2f + 3f, 1.3f, 0.6f), new Vector3(0f, -0.6f, FarEnd + 3.5f), accent, accentTop);

@@ -14,13 +14,13 @@ internal static class Cannon
 {
     public static readonly Vector3 Position = new(-3.4f, 0f, 8.5f);
 
-    public static ShootProjectile Add(Transform parent, LevelPalette palette, DuelKit kit)
+    public static ShootProjectile Add(Transform parent, CourtPaints paints, DuelKit kit)
     {
         var root = Shapes.Node(parent, "Cannon", Position);
         var towardsPlayer = new Vector3(0f, 0f, Characters.PlayerZ) - Position;
         root.Transform.LocalRotation = Maths.LookRotation(towardsPlayer with { Y = 0f });
         Shapes.Block(root.Transform, "Base", new Vector3(1.1f, 0.35f, 1.1f), Vector3.Zero,
-            Looks.Lit("Cannon Base", palette.Walls), Looks.Lit("Cannon Base Top", palette.Accent));
+            paints[CourtRole.Wall], paints[CourtRole.Accent]);
 
         // The barrel pops up (scale 0 to 1) when a serve comes, so it starts hidden.
         var pivot = Shapes.Node(root.Transform, "Pivot", new Vector3(0f, 0.35f, 0f));
@@ -28,7 +28,7 @@ internal static class Cannon
         var iron = Looks.Lit("Cannon Iron", Looks.Ink);
         Shapes.Piece(pivot.Transform, "Body", Mesh.Sphere(20), iron, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f));
         Shapes.Piece(pivot.Transform, "Barrel", Mesh.Cylinder(0.9f, 0.2f, 20), iron, new Vector3(0f, 0.52f, 0.32f), null, new Vector3(60f, 0f, 0f));
-        Shapes.Piece(pivot.Transform, "Muzzle", Mesh.Cylinder(0.08f, 0.24f, 20), Looks.Lit("Cannon Muzzle", palette.Accent),
+        Shapes.Piece(pivot.Transform, "Muzzle", Mesh.Cylinder(0.08f, 0.24f, 20), paints[CourtRole.Accent],
             new Vector3(0f, 0.75f, 0.71f), null, new Vector3(60f, 0f, 0f));
 
         var spawn = Shapes.Node(root.Transform, "SpawnPos", new Vector3(0f, 1.15f, 0.8f));
