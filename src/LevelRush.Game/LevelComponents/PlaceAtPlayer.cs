@@ -2,8 +2,6 @@ using System.Numerics;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// Moves its object to the placed player, at <see cref="Offset"/>, when a level is completed: the win's
 /// confetti goes off over the player, wherever along the track the level was won.

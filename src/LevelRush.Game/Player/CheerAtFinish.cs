@@ -2,14 +2,12 @@ using LevelRush.Engine.Animation;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>On the runner: when its run is completed on its feet, it plays its celebration.</summary>
 public sealed class CheerAtFinish : Behaviour, IEventListener<GameEvent>
 {
     public Animator? Anim;
     public RagdollScript? Ragdoll;
-    public string Trigger = RunnerAnimations.Victory;
+    public string Trigger = "victory";
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
 

@@ -3,8 +3,6 @@ using LevelRush.Engine.Events;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// On the runner's camera: when the run is lost the camera stops where it is and turns to watch the
 /// runner's body go down; the next play (or its preparation) puts the camera's framing back.

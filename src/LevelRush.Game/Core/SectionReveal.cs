@@ -2,8 +2,6 @@ using System.Collections;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// On a runner section: shows the section's contents (its second child) while the player is within
 /// <see cref="RevealAhead"/> before it, and hides them once the player is <see cref="HideBehind"/> past

@@ -2,8 +2,6 @@ using LevelRush.Engine.Events;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// On a run's environment: once the run is built inside it, paints the walls of its sections (their colour
 /// setters tagged "Wall") in the run's own colours, since the sections are shared by every run.

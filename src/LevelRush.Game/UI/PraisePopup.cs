@@ -3,8 +3,6 @@ using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
 using LevelRush.Engine.UI;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// Shows and hides the praise label for the events of its animator's clips: the "Show" state's clip pops the
 /// label in, the hidden state's clip fades it out. Sits on the label, next to the animator.

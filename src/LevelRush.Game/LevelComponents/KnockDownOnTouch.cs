@@ -1,8 +1,6 @@
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// A runner obstacle: a player whose body touches its trigger falls as a ragdoll, pushed away from the
 /// obstacle; the runner ends the level when its ragdoll goes down. Only the body's own collider counts:

@@ -2,8 +2,6 @@ using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>
 /// The sky, fog and ambient light of the level whose section carries it, set when the section is put into
 /// play: a sky gradient from <see cref="SkyTop"/> to <see cref="SkyBottom"/>, and fog of the sky's lower
@@ -13,7 +11,8 @@ public sealed class ArenaAtmosphere : Behaviour
 {
     public Color SkyTop = Color.White;
     public Color SkyBottom = Color.White;
-    public Color Ambient = Looks.CoolAmbient;
+    // The engine's own cool ambient until the level gives its own.
+    public Color Ambient = new(0.55f, 0.6f, 0.72f);
     public float FogStart = 38f;
     public float FogEnd = 120f;
 

@@ -1,7 +1,5 @@
 using LevelRush.Engine.Scene;
 
-namespace LevelRush.Content;
-
 /// <summary>Switches its object off <see cref="Seconds"/> after each activation, handing a pooled effect back to its pool.</summary>
 public sealed class DeactivateAfter : Behaviour
 {
