@@ -21,6 +21,8 @@ public sealed class WeaponMgr : PersistentSingleton<WeaponMgr>, IEventListener<G
     [NotSetting]
     public SceneObject? newBomb { get; private set; }
 
+    private Transform Hanger => WeaponAttachPoint.IsAlive() ? WeaponAttachPoint : Transform;
+
     /// <summary>The template at <paramref name="idx"/>; null (with a warning) outside the list.</summary>
     public SceneObject? GetWeaponIdx(int idx)
     {
@@ -28,8 +30,6 @@ public sealed class WeaponMgr : PersistentSingleton<WeaponMgr>, IEventListener<G
         Log.Warning($"No weapon template at index {idx.ToString(CultureInfo.InvariantCulture)} ({weaponTemplates.Count.ToString(CultureInfo.InvariantCulture)} defined).");
         return null;
     }
-
-    private Transform Hanger => WeaponAttachPoint.IsAlive() ? WeaponAttachPoint : Transform;
 
     public void OnGameEvent(GameEvent e)
     {
