@@ -21,8 +21,6 @@ using TrelvikAt.Tools;
 /// weapon or the player passes where it stood. They come back when the ragdoll stands up again.</item>
 /// <item>A weapon counts as a hit by its speed before the impact, so one lying on the ground that the
 /// enemy runs into is no hit.</item>
-/// <item>Weapons stuck in the body go back to their pool when the enemy is switched off or destroyed
-/// with its section.</item>
 /// </list>
 /// The run moves the rigidbody in the physics step (or the transform, per frame) and allocates nothing.
 /// </summary>
@@ -58,7 +56,6 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     public FeedbackPlayer? DamangeFeedback;
 
     private readonly List<Collider> _ownColliders = new(4);
-    private readonly List<SceneObject> _stuckWeapons = new(2);
     private Transform? localTrans;
     private Rigidbody? localRgb;
     private SphereCollider? triggerSphere;
@@ -179,11 +176,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
 
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        ReleaseStuckWeapons();
-    }
+    protected override void OnDisabled() => GameEventBus.Unsubscribe<GameEvent>(this);
 
     protected override void OnStart()
     {
@@ -320,20 +313,6 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         if (holder == null) return;
         weaponBody.IsKinematic = true;
         weapon.Transform.SetParent(holder.Transform, worldPositionStays: true);
-        if (!_stuckWeapons.Contains(weapon)) _stuckWeapons.Add(weapon);
-    }
-
-    private void ReleaseStuckWeapons()
-    {
-        var pool = ObjectPooler.SharedInstance;
-        for (var i = 0; i < _stuckWeapons.Count; i++)
-        {
-            var weapon = _stuckWeapons[i];
-            if (!weapon.IsAlive() || !weapon.Transform.IsChildOf(Transform)) continue;
-            if (pool.IsAlive()) pool.ReturnToPool(weapon);
-            else weapon.Transform.SetParent(null, worldPositionStays: true);
-        }
-        _stuckWeapons.Clear();
     }
 
     /// <summary>Follows the ragdoll: down, the enemy stops and its own colliders go off; up again, they come back.</summary>

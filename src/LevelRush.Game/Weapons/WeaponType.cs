@@ -1,4 +1,4 @@
-/// <summary>What a throwable is: decides how it flies and what it does on a hit.</summary>
+/// <summary>What kind of throwable a weapon is. The values are fixed.</summary>
 public enum WeaponType
 {
     None = 0,

@@ -180,21 +180,4 @@ public sealed class ChaserKnockDownTests : GameTest
         Assert.True(chaser.Ragdoll.GotAimed);
         Assert.Equal(1, _events.Count(EventNames.TARGETDOWN));
     }
-
-    [Fact]
-    public void AnAxeStuckInTheChaser_IsLetGo_WhenItsSectionIsSwitchedOff()
-    {
-        var section = new SceneObject("Section");
-        var chaser = _fx.Add(Vector3.Zero, parent: section.Transform);
-        chaser.Script.SetPathMoveStatus(true);
-        Step();
-        var axe = ThrowAt(WeaponType.Axe);
-        Step(30);
-        Assert.True(axe.Transform.IsChildOf(section.Transform));
-
-        section.SetActive(false);
-
-        Assert.False(axe.Transform.IsChildOf(section.Transform));
-        Assert.True(axe.SceneObject.IsAlive());
-    }
 }
