@@ -32,9 +32,9 @@ public sealed class ChaseScriptTests : GameTest
         Step(5);
     }
 
-    private ChaserFixture.Chaser ReadyChaser(Vector3 position = default)
+    private ChaserFixture.Chaser ReadyChaser(Vector3 position = default, bool moveRigidBody = true)
     {
-        var chaser = _fx.Add(position);
+        var chaser = _fx.Add(position, c => c.MoveRigidBody = moveRigidBody);
         chaser.Script.SetPathMoveStatus(true);
         Step();
         return chaser;
@@ -109,10 +109,12 @@ public sealed class ChaseScriptTests : GameTest
         Assert.Equal(2, chaser.Detections.Plays);
     }
 
-    [Fact]
-    public void TheChase_TurnsOntoThePlayer_RunsAtChaseSpeed_AndJumpsWithinHitDistance_SendingNothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheChase_TurnsOntoThePlayer_RunsAtChaseSpeed_AndJumpsWithinHitDistance_SendingNothing(bool moveRigidBody)
     {
-        var chaser = ReadyChaser();
+        var chaser = ReadyChaser(moveRigidBody: moveRigidBody);
         Play();
         _fx.Player.Transform.Position = new Vector3(2.5f, 0f, 3f);
         Step(2);
