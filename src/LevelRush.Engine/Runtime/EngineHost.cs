@@ -8,7 +8,8 @@ namespace LevelRush.Engine.Runtime;
 /// clean. One <see cref="Frame"/> runs, in order: time and input, time-scale requests, pending scene
 /// loads, the physics steps (each: physics callbacks, simulation with contacts, physics waits), starts,
 /// frame updates, routines, tweens, animation, late updates, deferred destruction, render, end-of-frame
-/// routines. Nothing here allocates in steady state.
+/// routines. Nothing here allocates in steady state. While <see cref="Time.Paused"/> a frame runs only
+/// input, the UI's handling of it and render.
 /// </summary>
 public sealed class EngineHost
 {
@@ -53,6 +54,11 @@ public sealed class EngineHost
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Frame(float unscaledDelta)
     {
+        if (Time.Paused)
+        {
+            PausedFrame(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.Input.BeginFrame();
         UI.UIInput.Process();
@@ -96,6 +102,16 @@ public sealed class EngineHost
     public void Run(int frames, float delta = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) Frame(delta);
+    }
+
+    private void PausedFrame(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        Input.Input.BeginFrame();
+        UI.UIInput.Process();
+        // The edges kept for the next physics step would reach gameplay once the pause ends.
+        Input.Input.EndPhysicsStep();
+        RunSystems(FramePhase.Render);
     }
 
     private void RunSystems(FramePhase phase)
