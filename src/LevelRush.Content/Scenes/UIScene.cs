@@ -34,7 +34,7 @@ internal static class UIScene
         LevelScreen(root.Transform, gui);
         WonScreen(root.Transform, gui);
         var (duelLoss, runLoss) = DeathScreen(root.Transform, gui);
-        PauseScreen(root.Transform, gui);
+        BackScreens.Build(root.Transform, gui);
         CoinCounter(root.Transform, gui);
         LevelSelection(root.Transform, gui);
 
@@ -221,16 +221,6 @@ internal static class UIScene
             gui.SetDeathScreen(false, 0f);
         });
         return ([duelHeadline.SceneObject, duelHint.SceneObject], [runHeadline.SceneObject, runHint.SceneObject]);
-    }
-
-    private static void PauseScreen(Transform parent, GUIManager gui)
-    {
-        var (canvas, group, column) = Ui.Screen(parent, "PauseScreen", 30, shown: false);
-        group.Alpha = 1f;
-        gui.PauseScreen = canvas.SceneObject;
-        Ui.Dim(canvas.Transform);
-        Ui.Label(column, "Headline", "PAUSED", UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 200f), new Vector2(0f, 220f));
-        Ui.Button(column, "RESUME", UiStyle.Calm, UIAlignment.Center, BigButton, new Vector2(0f, -120f), () => gui.SetPauseScreen(false));
     }
 
     /// <summary>The coin counter, top right, on every screen: the icon and the balance.</summary>

@@ -107,7 +107,12 @@ public sealed class EngineHost
     private void PausedFrame(float unscaledDelta)
     {
         Time.BeginPausedFrame(unscaledDelta);
+        // Swipes go straight to gameplay's listeners: none is recognised while paused.
+        var swipes = Input.Input.SwipeDetector;
+        var swipesOn = swipes.Enabled;
+        swipes.Enabled = false;
         Input.Input.BeginFrame();
+        swipes.Enabled = swipesOn;
         UI.UIInput.Process();
         // The edges kept for the next physics step would reach gameplay once the pause ends.
         Input.Input.EndPhysicsStep();

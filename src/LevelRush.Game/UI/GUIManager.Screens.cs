@@ -1,12 +1,15 @@
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.UI;
 
 namespace TrelvikAt.Tools;
 
-// The screens: start, upgrades, level, won, loss, boss, pause and the level selection, and their fades.
+// The screens: start, upgrades, level, won, loss, boss, pause, quit confirmation and the level
+// selection, and their fades.
 public partial class GUIManager
 {
     public SceneObject? PauseScreen;
+    public SceneObject? QuitScreen;
     public SceneObject? DeathScreen;
     public CanvasGroup? IncrementalCanvasGrp;
     public UIText? IncrementalHealthCost;
@@ -54,7 +57,16 @@ public partial class GUIManager
 
     public virtual void SetBossScreen(bool state) => SwitchScreen(CanvasBossFight, state, 0f, null);
 
-    public virtual void SetPauseScreen(bool state) => PauseScreen?.SetActive(state);
+    /// <summary>The pause screen, switched at once: while it is up the game stands still (no fade could run).</summary>
+    public virtual void SetPauseScreen(bool state)
+    {
+        if (PauseScreen == null) return;
+        PauseScreen.SetActive(state);
+        Time.Paused = state;
+    }
+
+    /// <summary>The "quit the game?" question, switched at once, so it answers whatever the time scale.</summary>
+    public virtual void SetQuitScreen(bool state) => QuitScreen?.SetActive(state);
 
     public virtual void SetDeathScreen(bool state, float delay) => SwitchScreen(DeathScreen, state, delay, null);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Input;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -17,12 +18,20 @@ public sealed class PauseTests : UITest
 
     private readonly List<string> _clicks = [];
 
-    private sealed class Clockwork : Behaviour
+    private sealed class Clockwork : Behaviour, IEventListener<SwipeInput>
     {
+        public int Swipes;
+
         public int Updates;
         public int Steps;
         public int RoutineTicks;
         public int PhysicsTaps;
+
+        public void OnGameEvent(SwipeInput e) => Swipes++;
+
+        protected internal override void OnEnabled() => GameEventBus.Subscribe(this);
+
+        protected internal override void OnDisabled() => GameEventBus.Unsubscribe(this);
 
         protected internal override void OnStart() => StartRoutine(Ticking());
 
@@ -78,12 +87,17 @@ public sealed class PauseTests : UITest
         Step();
         Time.Paused = true;
 
+        InputInjector.InjectSwipe(SwipeDirection.Left);
+        Press(AtCentre(new Vector2(-300f, -700f)));
+        MoveTo(AtCentre(new Vector2(300f, -700f)));
+        Release();
         Tap(AtCentre());
         Step(3);
 
         Assert.Equal(["Resume"], _clicks);
         Assert.False(Time.Paused);
-        Assert.Equal(0, clockwork.PhysicsTaps);
+        Assert.Equal((0, 0), (clockwork.PhysicsTaps, clockwork.Swipes));
+        Assert.True(Input.SwipeDetector.Enabled);
     }
 
     [Fact]
