@@ -24,33 +24,32 @@ internal static class BackScreens
 
     private static SceneObject PauseScreen(Transform parent, GUIManager gui)
     {
-        var (column, screen) = Modal(parent, "PauseScreen", "PAUSED", new Vector2(880f, 640f));
-        var resume = Ui.Button(column, "RESUME", UiStyle.Go, UIAlignment.Center, WideButton, new Vector2(0f, 60f), () => gui.SetPauseScreen(false));
+        var (panel, screen) = Modal(parent, "PauseScreen", "PAUSED", 780f);
+        var resume = Ui.Button(panel, "RESUME", UiStyle.Go, UIAlignment.Center, WideButton, new Vector2(0f, 10f), () => gui.SetPauseScreen(false));
         resume.BackKey = true;
-        Ui.Button(column, "QUIT", UiStyle.Retry, UIAlignment.Center, WideButton, new Vector2(0f, -200f), Quit.Leave);
+        Ui.Button(panel, "QUIT", UiStyle.Retry, UIAlignment.Center, WideButton, new Vector2(0f, -240f), Quit.Leave);
         return screen;
     }
 
     private static SceneObject QuitScreen(Transform parent, GUIManager gui)
     {
-        var (column, screen) = Modal(parent, "QuitScreen", "QUIT GAME?", new Vector2(880f, 520f));
-        Ui.Label(column, "Saved", "Your progress is saved.", UiStyle.SmallSize, UIAlignment.Center, new Vector2(800f, 80f), new Vector2(0f, 110f));
-        Ui.Button(column, "YES", UiStyle.Retry, UIAlignment.Center, HalfButton, new Vector2(-210f, -90f), Quit.Leave);
-        var no = Ui.Button(column, "NO", UiStyle.Go, UIAlignment.Center, HalfButton, new Vector2(210f, -90f), () => gui.SetQuitScreen(false));
+        var (panel, screen) = Modal(parent, "QuitScreen", "QUIT GAME?", 660f);
+        Ui.Label(panel, "Saved", "Your progress is saved.", UiStyle.SmallSize, UIAlignment.Center, new Vector2(800f, 80f), new Vector2(0f, 40f));
+        Ui.Button(panel, "YES", UiStyle.Retry, UIAlignment.Center, HalfButton, new Vector2(-210f, -170f), Quit.Leave);
+        var no = Ui.Button(panel, "NO", UiStyle.Go, UIAlignment.Center, HalfButton, new Vector2(210f, -170f), () => gui.SetQuitScreen(false));
         no.BackKey = true;
         return screen;
     }
 
-    /// <summary>A hidden modal screen: the darkened window, a panel in the middle and the headline above it.</summary>
-    private static (Transform Column, SceneObject Screen) Modal(Transform parent, string name, string headline, Vector2 panelSize)
+    /// <summary>A hidden modal screen: the window darkened well below it, and a panel in the middle with the headline at its top.</summary>
+    private static (Transform Panel, SceneObject Screen) Modal(Transform parent, string name, string headline, float panelHeight)
     {
         var (canvas, group, column) = Ui.Screen(parent, name, SortOrder, shown: false);
         // Switched at once, never faded: it shows fully or not at all.
         group.Alpha = 1f;
-        Ui.Dim(canvas.Transform);
-        Ui.Panel(column, "Panel", UiStyle.Panel, UIAlignment.Center, panelSize, new Vector2(0f, -60f));
-        Ui.Label(column, "Headline", headline, UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 200f),
-            new Vector2(0f, panelSize.Y * 0.5f + 60f), UiStyle.BarGold);
-        return (column, canvas.SceneObject);
+        Ui.Dim(canvas.Transform).Color = UiStyle.Dim.WithAlpha(0.8f);
+        var panel = Ui.Panel(column, "Panel", UiStyle.Panel, UIAlignment.Center, new Vector2(920f, panelHeight)).Transform;
+        Ui.Label(panel, "Headline", headline, UiStyle.HeadlineSize, UIAlignment.Top, new Vector2(880f, 180f), new Vector2(0f, -40f), UiStyle.BarGold);
+        return (panel, canvas.SceneObject);
     }
 }
