@@ -54,6 +54,8 @@ public static class Time
     /// <summary>Physics steps taken since start.</summary>
     internal static int PhysicsStepCount { get; private set; }
 
+    static Time() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _timeScale = 1f;

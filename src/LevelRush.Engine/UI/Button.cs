@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Events;
 
 namespace LevelRush.Engine.UI;
 
@@ -16,6 +17,6 @@ public sealed class Button : Selectable
 
     internal override void PointerUp(Vector2 screenPosition, bool over)
     {
-        if (over) UIHandlers.Invoke(OnClick, this, "Click");
+        if (over) Callbacks.Invoke(OnClick, this, "Click");
     }
 }

@@ -40,19 +40,20 @@ public static class UIInput
         return target is { CanTakePointer: true } ? target : null;
     }
 
+    static UIInput() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _pressed = null;
         _pointerHeld = false;
         BackKeyTaken = false;
         FocusedField = null;
-        Input.Input.PointerOverUIQuery = OverQuery;
     }
 
     /// <summary>The frame's routing: lays the UI out, then handles the pointer's edges, dragging and typing.</summary>
     internal static void Process()
     {
-        // Installed every frame too: the input model's reset clears it.
+        // Installed every frame: the input model's reset clears it.
         Input.Input.PointerOverUIQuery = OverQuery;
         UITree.Refresh();
 

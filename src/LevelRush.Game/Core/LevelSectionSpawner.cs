@@ -71,6 +71,9 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
     [NotSetting]
     public LevelData? CurrentLevelData { get; private set; }
 
+    /// <summary>The kind of the level built last, "" before the first build.</summary>
+    public string CurrentKind => CurrentLevelData?.Kind ?? "";
+
     [NotSetting]
     public SectionColors? CurrentSectionColor { get; private set; }
 
@@ -327,6 +330,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         newSection = section;
         section.Transform.SetParent(level.Enviroment, worldPositionStays: false);
         section.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        level.SectionSetup?.Apply(section);
         section.SetActive(showSection);
         listSections.Add(section);
         return section;

@@ -23,7 +23,7 @@ public sealed class Quit : Behaviour, IEventListener<GameEvent>
     public static void Leave()
     {
         Prefs.Save();
-        Requested?.Invoke();
+        Callbacks.Invoke(Requested, typeof(Quit), nameof(Requested));
     }
 
     public void OnGameEvent(GameEvent e)
