@@ -96,6 +96,16 @@ internal static class UIScene
         Ui.Label(column, "LevelLabel", "LEVEL", UiStyle.LabelSize, UIAlignment.Top, new Vector2(300f, 100f), new Vector2(-110f, -500f), align: UIAlignment.Right);
         gui.LevelTxt = Ui.Badge(column, "LevelNumber", "1", Looks.Hero, UIAlignment.Top, 120f, new Vector2(120f, -490f), 70f);
         PlayButton(Ui.Button(column, "PLAY", UiStyle.Go, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY)));
+        SavingWarningStrip(column);
+    }
+
+    /// <summary>A dark strip under the level badge, shown only while this session cannot save.</summary>
+    private static void SavingWarningStrip(Transform column)
+    {
+        var strip = Ui.Panel(column, "SavingWarning", UiStyle.Panel, UIAlignment.Top, new Vector2(760f, 84f), new Vector2(0f, -620f), radius: 40f);
+        Ui.Fill(strip.Transform, "Text", "PROGRESS IS NOT BEING SAVED", 44f, UiStyle.BarGold);
+        strip.SceneObject.SetActive(false);
+        column.SceneObject.AddComponent<SavingWarning>().Label = strip.SceneObject;
     }
 
     /// <summary>The upgrade panel above the play button: more health and more power, each with its price in coins.</summary>
