@@ -12,10 +12,10 @@ using LevelRush.Engine.Scene;
 /// </summary>
 public sealed class BombSettings : Behaviour, ICollisionEnterHandler
 {
-    /// <summary>Vertical speed added to the swipe's length at the throw, in units per second.</summary>
+    /// <summary>Vertical speed added to the swipe's length at the throw, in units per second; also the upward push it gives whoever it knocks down.</summary>
     public float ForceY = 5f;
 
-    /// <summary>Forward speed, along the thrower's facing, added at the throw.</summary>
+    /// <summary>Forward speed, along the thrower's facing, added at the throw; also the push it gives whoever it knocks down.</summary>
     public float ForceZ = 10f;
 
     public WeaponType WeaponType = WeaponType.None;

@@ -2,13 +2,15 @@ using System.Numerics;
 using LevelRush.Engine.Effects;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
+using LevelRush.Game.Tests.AI;
 using LevelRush.Game.Tests.Support;
 
 namespace LevelRush.Game.Tests.Weapons;
 
 /// <summary>
 /// What a thrown weapon shows the enemy it strikes: a collision with a collider tagged "Weapon", the
-/// weapon's moving body and its settings. A stand-in target knocks itself down as a chaser would.
+/// weapon's moving body and its settings: first to a stand-in target that knocks itself down as a
+/// chaser would, then to a chaser itself.
 /// </summary>
 public sealed class WeaponHitTests : GameTest
 {
@@ -74,5 +76,26 @@ public sealed class WeaponHitTests : GameTest
         Assert.True(target.HitSpeed > 5f);
         Assert.Single(impact.Plays);
         Assert.InRange(impact.Plays[0].Z, 5f, 6f);
+    }
+
+    [Fact]
+    public void AThrownAxe_KnocksARealChaserDown_StaysStuckInIt_AndGoesBackToThePoolWithItsSection()
+    {
+        var arena = new ChaserFixture();
+        var section = new SceneObject("Section").Transform;
+        var chaser = arena.Add(new Vector3(0f, 0f, 6f), c => c.m_DisableGroundCheck = true, section);
+        var axe = _f.Hold();
+        // A flat throw: no lift, so it meets the chaser's body rather than flying over its head.
+        axe.GetComponent<BombSettings>()!.ForceY = 0f;
+
+        ThrowFixture.Swipe(new Vector2(0f, 20f), 0.1f);
+        Assert.True(StepUntil(() => chaser.Ragdoll.GotAimed, maxFrames: 60));
+
+        Assert.True(axe.Transform.IsChildOf(chaser.Root.Transform), "the axe stays stuck in the body");
+        section.SceneObject.SetActive(false);
+        Step();
+
+        Assert.Same(_f.PoolParent, axe.Transform.Parent);
+        Assert.False(axe.GetComponent<BombSettings>()!.IsThrown);
     }
 }
