@@ -9,5 +9,6 @@ public static class LevelStrategies
     {
         [DuelKind.Id] = new DuelStrategy(),
         [RunnerKind.Id] = new RunnerStrategy(),
+        [WeaponsKind.Id] = new WeaponsStrategy(),
     };
 }

@@ -1,0 +1,218 @@
+using System.Numerics;
+using LevelRush.Content;
+using LevelRush.Engine.Input;
+using LevelRush.Engine.Physics;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.App.Autoplay;
+
+/// <summary>
+/// Throwing levels: once the thrower stands at a stop with a weapon in its hands, pick a swipe by trying
+/// a fan of them through the thrower's own prediction of the throw and following each weapon's arc to
+/// where its target will be. To win, the target is the standing enemy that would reach the thrower first
+/// (a gunner by when its shots would land) and the swipe is the one whose arc passes through its body,
+/// clear of walls; to lose, the swipe sends the weapon off to the side, nowhere near an enemy, and the
+/// chasers are left to arrive. Swipes are scripted drags of the pointer, as a finger would make them.
+/// </summary>
+public sealed class WeaponsStrategy : ILevelStrategy
+{
+    /// <summary>From the swipe's release to the weapon leaving the hands: the throw clip's wind-up.</summary>
+    private const float ReleaseDelay = 0.62f * 0.42f;
+
+    /// <summary>Frames the thrower must have stood at its stop (turned to face down the level) before it throws.</summary>
+    private const int SettleFrames = 24;
+
+    private const float MaxRange = 17f;
+    private const float ShotSpeed = 9f;
+    private const float BodyLow = 0.3f;
+    private const float BodyHigh = 1.45f;
+    private const float BodyHalfWidth = 0.3f;
+    private const float SafeDistance = 3f;
+
+    private static readonly int[] SwipeFrames = [5, 8, 12];
+
+    private readonly List<ChaseScript> _chasers = [];
+
+    /// <summary>Enemies a weapon in flight is on its way to, until when it should have struck.</summary>
+    private readonly Dictionary<ChaseScript, float> _claimed = [];
+    private SceneObject? _thrown;
+    private int _settled;
+
+    public void Play(BotHands hands, AutoplayMode mode)
+    {
+        if (!WeaponHandler.TryGet(out var thrower) || thrower.ControlDisabled || !thrower.SceneObject.ActiveInHierarchy)
+        {
+            _settled = 0;
+            return;
+        }
+        var route = thrower.GetComponent<WalkRoute>();
+        _settled = route != null && route.AtStop ? _settled + 1 : 0;
+        var weapon = thrower.HeldWeapon;
+        if (weapon == null || weapon == _thrown || _settled < SettleFrames || hands.Busy) return;
+        if (BotHands.OpenGround() is not { } from) return;
+
+        SceneObject.FindAllOfType(_chasers);
+        // The throw clip swings the weapon back and brings it forward again by the release: it leaves about where it is held.
+        var start = weapon.Transform.Position;
+        var target = mode == AutoplayMode.Win ? Threat(thrower.Transform.Position) : null;
+        var swipe = mode == AutoplayMode.Win ? AimAt(thrower, target, start, from) : AwayFromAll(thrower, start, from);
+        if (swipe is not { } chosen) return;
+        InputInjector.Swipe(from, from + chosen.Drag, chosen.Frames);
+        _thrown = weapon;
+        if (target != null) _claimed[target] = Time.GameTime + chosen.Frames / 60f + ReleaseDelay + chosen.Flight + 0.2f;
+    }
+
+    /// <summary>The standing enemy that would get to the thrower first, within range; null when none.</summary>
+    private ChaseScript? Threat(Vector3 thrower)
+    {
+        ChaseScript? best = null;
+        var soonest = float.MaxValue;
+        foreach (var chaser in _chasers)
+        {
+            if (!Standing(chaser) || (_claimed.TryGetValue(chaser, out var until) && Time.GameTime < until)) continue;
+            var distance = Flat(chaser.Transform.Position - thrower).Length();
+            if (distance > MaxRange) continue;
+            var gunner = chaser.GetComponent<HoldFireUntilCharging>() != null;
+            var arrives = gunner ? chaser.ChaseDelay + distance / ShotSpeed : chaser.ChaseDelay + distance / MathF.Max(chaser.ChaseSpeed, 0.1f);
+            if (chaser.TargetTrans != null) arrives -= chaser.ChaseDelay;
+            if (arrives < soonest)
+            {
+                soonest = arrives;
+                best = chaser;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The swipe whose throw passes through <paramref name="target"/>'s body where it will be, best centred; null when none does.</summary>
+    private static Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from)
+    {
+        if (target == null) return null;
+        Swipe? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in Fan(from))
+        {
+            if (!thrower.PredictThrow(from, from + candidate.Drag, candidate.Frames / 60f, out var velocity)) continue;
+            var lead = candidate.Frames / 60f + ReleaseDelay;
+            if (!Meets(start, velocity, target, lead, out var miss, out var height, out var flight)) continue;
+            if (MathF.Abs(miss) > BodyHalfWidth || height < BodyLow || height > BodyHigh) continue;
+            if (Blocked(start, velocity, flight)) continue;
+            var score = MathF.Abs(miss) + 0.4f * MathF.Abs(height - 0.9f) + 0.05f * flight;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate with { Flight = flight };
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A swipe to the side whose throw passes no enemy within <see cref="SafeDistance"/>; null when none is safe or none is near.</summary>
+    private Swipe? AwayFromAll(WeaponHandler thrower, Vector3 start, Vector2 from)
+    {
+        var position = thrower.Transform.Position;
+        var anyCharging = false;
+        var side = 0f;
+        foreach (var chaser in _chasers)
+        {
+            if (!Standing(chaser)) continue;
+            side += chaser.Transform.Position.X - position.X;
+            anyCharging |= chaser.TargetTrans != null;
+        }
+        if (!anyCharging) return null;
+        var away = side > 0f ? -1f : 1f;
+        foreach (var angle in (ReadOnlySpan<float>)[80f, 70f, 60f])
+        {
+            var radians = angle * away * MathF.PI / 180f;
+            var candidate = new Swipe(new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * 320f, 8);
+            if (!thrower.PredictThrow(from, from + candidate.Drag, candidate.Frames / 60f, out var velocity)) continue;
+            if (PassesNoOne(start, velocity)) return candidate;
+        }
+        return null;
+    }
+
+    private static IEnumerable<Swipe> Fan(Vector2 from)
+    {
+        var room = Screen.Height - from.Y - 10f;
+        foreach (var frames in SwipeFrames)
+        {
+            for (var length = 90f; length <= 540f; length += 25f)
+            {
+                for (var angle = -70f; angle <= 70f; angle += 1.25f)
+                {
+                    var radians = angle * MathF.PI / 180f;
+                    var drag = new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length;
+                    if (drag.Y > room || MathF.Abs(from.X + drag.X - Screen.Width * 0.5f) > Screen.Width * 0.48f) continue;
+                    yield return new Swipe(drag, frames);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Follows the arc from <paramref name="start"/> to where the target will be when the weapon has covered
+    /// the distance to it: the sideways miss there and the arc's height.
+    /// </summary>
+    private static bool Meets(Vector3 start, Vector3 velocity, ChaseScript target, float lead, out float miss, out float height, out float flight)
+    {
+        miss = height = flight = 0f;
+        var along = Flat(velocity);
+        var speed = along.Length();
+        if (speed < 0.5f) return false;
+        var heading = along / speed;
+        var running = target.TargetTrans != null ? Flat(target.Transform.Forward) * target.ChaseSpeed : Vector3.Zero;
+        var aim = target.Transform.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            var at = aim + running * (lead + flight);
+            var ahead = Vector3.Dot(Flat(at - start), heading);
+            if (ahead <= 0f) return false;
+            flight = ahead / speed;
+        }
+        var where = target.Transform.Position + running * (lead + flight);
+        var offset = Flat(where - start);
+        miss = offset.X * heading.Z - offset.Z * heading.X;
+        height = start.Y + velocity.Y * flight + 0.5f * Physics.Gravity.Y * flight * flight - where.Y;
+        return true;
+    }
+
+    /// <summary>Whether a wall stands in the arc before <paramref name="flight"/> seconds.</summary>
+    private static bool Blocked(Vector3 start, Vector3 velocity, float flight)
+    {
+        const int steps = 6;
+        var from = start;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = flight * i / steps;
+            var to = start + velocity * t + 0.5f * Physics.Gravity * t * t;
+            var segment = to - from;
+            var length = segment.Length();
+            if (length > 1e-4f && Physics.Raycast(from, segment / length, length, 1 << ContentLayers.Obstacles, QueryTriggers.Ignore)) return true;
+            from = to;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the arc stays clear of every standing enemy until it lands.</summary>
+    private bool PassesNoOne(Vector3 start, Vector3 velocity)
+    {
+        for (var t = 0f; t < 2.5f; t += 0.05f)
+        {
+            var at = start + velocity * t + 0.5f * Physics.Gravity * t * t;
+            if (at.Y < 0f) return true;
+            foreach (var chaser in _chasers)
+            {
+                if (Standing(chaser) && Flat(chaser.Transform.Position - at).Length() < SafeDistance) return false;
+            }
+        }
+        return true;
+    }
+
+
+    private static bool Standing(ChaseScript chaser) => chaser.IsAlive() && chaser.SceneObject.ActiveInHierarchy && !chaser.IsDown;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private readonly record struct Swipe(Vector2 Drag, int Frames, float Flight = 0f);
+}
