@@ -1,6 +1,7 @@
 using System.Numerics;
 using LevelRush.Content;
 using LevelRush.Engine.Input;
+using LevelRush.Engine.Navigation;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -24,18 +25,25 @@ public sealed class WeaponsStrategy : ILevelStrategy
     private const int SettleFrames = 24;
 
     private const float MaxRange = 17f;
-    private const float ShotSpeed = 9f;
+    private const float ShotSpeed = WeaponsKind.ShotSpeed;
     private const float BodyLow = 0.3f;
     private const float BodyHigh = 1.45f;
     private const float BodyHalfWidth = 0.3f;
     private const float SafeDistance = 3f;
 
+    /// <summary>How much later than its run a chaser that will fall on its way is dealt with.</summary>
+    private const float LeftToTheTrapSeconds = 5f;
+
     private static readonly int[] SwipeFrames = [5, 8, 12];
 
     private readonly List<ChaseScript> _chasers = [];
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Enemies a weapon in flight is on its way to, until when it should have struck.</summary>
     private readonly Dictionary<ChaseScript, float> _claimed = [];
+
+    /// <summary>When each chaser that has noticed the thrower did so.</summary>
+    private readonly Dictionary<ChaseScript, float> _noticedAt = [];
     private SceneObject? _thrown;
     private int _settled;
 
@@ -43,16 +51,23 @@ public sealed class WeaponsStrategy : ILevelStrategy
     {
         if (!WeaponHandler.TryGet(out var thrower) || thrower.ControlDisabled || !thrower.SceneObject.ActiveInHierarchy)
         {
+            // Between plays: what was seen of the last one's enemies no longer holds.
             _settled = 0;
+            _thrown = null;
+            _claimed.Clear();
+            _noticedAt.Clear();
             return;
         }
         var route = thrower.GetComponent<WalkRoute>();
         _settled = route != null && route.AtStop ? _settled + 1 : 0;
+        SceneObject.FindAllOfType(_chasers);
+        WatchReactions();
         var weapon = thrower.HeldWeapon;
+        // Pooled weapons come back: the one thrown is only "already thrown" until it leaves the hands.
+        if (weapon == null) _thrown = null;
         if (weapon == null || weapon == _thrown || _settled < SettleFrames || hands.Busy) return;
         if (BotHands.OpenGround() is not { } from) return;
 
-        SceneObject.FindAllOfType(_chasers);
         // The throw clip swings the weapon back and brings it forward again by the release: it leaves about where it is held.
         var start = weapon.Transform.Position;
         var target = mode == AutoplayMode.Win ? Threat(thrower.Transform.Position) : null;
@@ -76,6 +91,8 @@ public sealed class WeaponsStrategy : ILevelStrategy
             var gunner = chaser.GetComponent<HoldFireUntilCharging>() != null;
             var arrives = gunner ? chaser.ChaseDelay + distance / ShotSpeed : chaser.ChaseDelay + distance / MathF.Max(chaser.ChaseSpeed, 0.1f);
             if (chaser.TargetTrans != null) arrives -= chaser.ChaseDelay;
+            // One that will run onto spikes or into a pit on its way is left to them.
+            if (!gunner && FallsOnTheWay(chaser.Transform.Position, thrower)) arrives += LeftToTheTrapSeconds;
             if (arrives < soonest)
             {
                 soonest = arrives;
@@ -86,7 +103,7 @@ public sealed class WeaponsStrategy : ILevelStrategy
     }
 
     /// <summary>The swipe whose throw passes through <paramref name="target"/>'s body where it will be, best centred; null when none does.</summary>
-    private static Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from)
+    private Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from)
     {
         if (target == null) return null;
         Swipe? best = null;
@@ -95,7 +112,7 @@ public sealed class WeaponsStrategy : ILevelStrategy
         {
             if (!thrower.PredictThrow(from, from + candidate.Drag, candidate.Frames / 60f, out var velocity)) continue;
             var lead = candidate.Frames / 60f + ReleaseDelay;
-            if (!Meets(start, velocity, target, lead, out var miss, out var height, out var flight)) continue;
+            if (!Meets(start, velocity, target, thrower.Transform.Position, lead, out var miss, out var height, out var flight)) continue;
             if (MathF.Abs(miss) > BodyHalfWidth || height < BodyLow || height > BodyHigh) continue;
             if (Blocked(start, velocity, flight)) continue;
             var score = MathF.Abs(miss) + 0.4f * MathF.Abs(height - 0.9f) + 0.05f * flight;
@@ -154,27 +171,78 @@ public sealed class WeaponsStrategy : ILevelStrategy
     /// Follows the arc from <paramref name="start"/> to where the target will be when the weapon has covered
     /// the distance to it: the sideways miss there and the arc's height.
     /// </summary>
-    private static bool Meets(Vector3 start, Vector3 velocity, ChaseScript target, float lead, out float miss, out float height, out float flight)
+    private bool Meets(Vector3 start, Vector3 velocity, ChaseScript target, Vector3 thrower, float lead, out float miss, out float height, out float flight)
     {
         miss = height = flight = 0f;
         var along = Flat(velocity);
         var speed = along.Length();
         if (speed < 0.5f) return false;
         var heading = along / speed;
-        var running = target.TargetTrans != null ? Flat(target.Transform.Forward) * target.ChaseSpeed : Vector3.Zero;
-        var aim = target.Transform.Position;
-        for (var i = 0; i < 3; i++)
+        var where = target.Transform.Position;
+        for (var i = 0; i < 4; i++)
         {
-            var at = aim + running * (lead + flight);
-            var ahead = Vector3.Dot(Flat(at - start), heading);
+            where = Ahead(target, thrower, lead + flight);
+            var ahead = Vector3.Dot(Flat(where - start), heading);
             if (ahead <= 0f) return false;
             flight = ahead / speed;
         }
-        var where = target.Transform.Position + running * (lead + flight);
         var offset = Flat(where - start);
         miss = offset.X * heading.Z - offset.Z * heading.X;
         height = start.Y + velocity.Y * flight + 0.5f * Physics.Gravity.Y * flight * flight - where.Y;
         return true;
+    }
+
+    /// <summary>
+    /// Where <paramref name="target"/> will be in <paramref name="seconds"/>: walking to its post at its agent's
+    /// pace, or (once it has noticed the thrower and its reaction is over) running straight at the thrower.
+    /// </summary>
+    private Vector3 Ahead(ChaseScript target, Vector3 thrower, float seconds)
+    {
+        var position = target.Transform.Position;
+        if (!target.PathMovementFinished)
+        {
+            var agent = target.GetComponent<NavAgent>();
+            return agent != null ? position + Flat(agent.Velocity) * seconds : position;
+        }
+        if (!target.Detected) return position;
+        var waits = target.TargetTrans != null || !_noticedAt.TryGetValue(target, out var noticed)
+            ? 0f
+            : MathF.Max(0f, noticed + target.ChaseDelay - Time.GameTime);
+        var running = MathF.Max(0f, seconds - waits);
+        var towards = Flat(thrower - position);
+        var distance = towards.Length();
+        if (distance < 1e-3f) return position;
+        return position + towards / distance * MathF.Min(running * target.ChaseSpeed, distance);
+    }
+
+    /// <summary>Notes when each chaser noticed the thrower, to know when its reaction ends and it runs.</summary>
+    private void WatchReactions()
+    {
+        foreach (var chaser in _chasers)
+        {
+            if (!chaser.Detected) _noticedAt.Remove(chaser);
+            else _noticedAt.TryAdd(chaser, Time.GameTime);
+        }
+    }
+
+    /// <summary>Whether the straight run from <paramref name="from"/> to <paramref name="to"/> crosses spikes or ground that is not there.</summary>
+    private bool FallsOnTheWay(Vector3 from, Vector3 to)
+    {
+        var run = Flat(to - from);
+        var length = run.Length();
+        if (length < 1e-3f) return false;
+        var direction = run / length;
+        for (var d = 0.5f; d < length - 1f; d += 0.5f)
+        {
+            var at = from + direction * d;
+            if (!Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, 1.6f, 1 << Layers.Default, QueryTriggers.Ignore)) return true;
+        }
+        var count = Physics.RaycastAll(from + Vector3.UnitY * 0.5f, direction, _hits, length, 1 << ContentLayers.Obstacles, QueryTriggers.Collide);
+        for (var i = 0; i < count; i++)
+        {
+            if (_hits[i].Collider.GetComponent<SpikeTrap>() != null) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a wall stands in the arc before <paramref name="flight"/> seconds.</summary>

@@ -30,7 +30,7 @@ public static class LevelCatalog
         new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#5B8DEF"),
             new RunSetup(Sections: 6, From: RunnerEasy, Goal: RunnerSections.FinishGoal)),
         new(2, "Axe Alley", LevelPalette.FromHex("#5AA9E6", "#D4EEF8", "#86CF6E", "#EADBB8", "#FFFFFF", "#FF8A5B"),
-            new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.LoneLeft, ArenaSections.LoneRight], ArenaScenery.Meadow)),
+            new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.LoneLeft, ArenaSections.LoneRight, ArenaSections.LoneMiddle], ArenaScenery.Meadow)),
         new(3, "Lagoon Rally", LevelPalette.FromHex("#3FA9D6", "#BDEFF2", "#F1D9A0", "#7FD6C9", "#FFF6E0", "#FF8FA3"),
             new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 80, DamageMin: 16, DamageMax: 25, FlameWithin: 1.5f,
                 Force: new(10f, 11f), UpForce: new(10.5f, 12.5f)))),

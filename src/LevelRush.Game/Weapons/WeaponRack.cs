@@ -25,7 +25,7 @@ public sealed class WeaponRack : Behaviour, IEventListener<GameEvent>
     public float Reach = 1.5f;
 
     /// <summary>Seconds between a weapon taken and the next one laid out.</summary>
-    public float RefillDelay = 0.25f;
+    public float RefillDelay = 0.15f;
 
     /// <summary>Played where each new weapon appears.</summary>
     public FeedbackPlayer? RefillFeedback;

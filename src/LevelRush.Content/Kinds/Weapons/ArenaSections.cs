@@ -114,7 +114,7 @@ internal static class ArenaSections
                 k.Rack(c, k.Weapons.Axe, 4);
                 return
                 [
-                    k.Gunner(c, new Vector3(0.4f, 0f, 7f), delay: 1.8f),
+                    k.Gunner(c, new Vector3(0.4f, 0f, 7f), delay: 2.5f),
                     k.Chaser(c, new Vector3(-2.6f, 0f, 3f), speed: 3.3f, delay: 1.4f),
                 ];
             }),
@@ -138,7 +138,7 @@ internal static class ArenaSections
                 k.Rack(c, k.Weapons.Axe, 4, x: -1f);
                 return
                 [
-                    k.Gunner(c, new Vector3(2.4f, 0f, 7.5f), delay: 2f),
+                    k.Gunner(c, new Vector3(2.4f, 0f, 7.5f), delay: 2.6f),
                     k.Chaser(c, new Vector3(-3.2f, 0f, 4.5f), speed: 3.8f, delay: 0.8f),
                     k.Chaser(c, new Vector3(-0.4f, 0f, 5f), speed: 3.4f, delay: 1.3f),
                     k.Chaser(c, new Vector3(0.5f, 0f, 6f), speed: 3.4f, delay: 1.5f),

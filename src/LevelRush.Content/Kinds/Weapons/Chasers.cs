@@ -62,7 +62,7 @@ internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject 
         var fire = gun.AddComponent<weaponScript>();
         fire.startPos = muzzle.Transform;
         fire.projTemplate = shot;
-        fire.projMuzzleVelocity = 9f;
+        fire.projMuzzleVelocity = WeaponsKind.ShotSpeed;
         fire.RateOfFire = rateOfFire;
         fire.Inaccuracy = 0.02f;
         fire.ShootingFeedBack = FeedbackRecipes.On(gun.Transform, "Shoot",

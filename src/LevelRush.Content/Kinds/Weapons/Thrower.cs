@@ -20,7 +20,7 @@ internal static class Thrower
     public const string TemplateName = "Thrower";
 
     /// <summary>Walking speed between stops.</summary>
-    public const float WalkSpeed = 5f;
+    public const float WalkSpeed = 4.2f;
 
     /// <summary>Where a held weapon hangs: in front of the chest, on the chest bone (so the throw's trunk swing carries it).</summary>
     public static readonly Vector3 AttachOnChest = new(0f, 0.1f, 0.36f);
@@ -107,7 +107,7 @@ internal static class Thrower
         hands.ZDist = SwipeDepth;
         hands.SwipeLimit = 0.15f;
         hands.MaxThrowSpeed = 26f;
-        hands.ThrowCooldown = 0.5f;
+        hands.ThrowCooldown = 0.35f;
         hands.ReleaseTimeout = 0.8f;
         hands.weaponTemplates.Add(weapons.Axe);
         hands.PickUpFeedback = FeedbackRecipes.On(feedbacks, "PickUp", WeaponsFeedback.PickUp(parts.Model.Transform, effects));

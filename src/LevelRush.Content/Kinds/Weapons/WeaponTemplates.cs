@@ -121,7 +121,7 @@ internal static class WeaponTemplates
         var flight = shot.AddComponent<projectileScript>();
         flight.meshRen = pellet;
         // Short range: a gunner's shots die out before they reach a thrower who is not yet near.
-        flight.TTL = 1.7f;
+        flight.TTL = 2.2f;
         return shot;
     }
 

@@ -11,6 +11,9 @@ public sealed class WeaponsKind : ILevelKind
 {
     public const string Id = "weapons";
 
+    /// <summary>How fast a gunner's shot flies: slow enough to be seen coming.</summary>
+    public const float ShotSpeed = 7f;
+
     string ILevelKind.Id => Id;
 
     string ILevelKind.LossHeadline => "CAUGHT!";
