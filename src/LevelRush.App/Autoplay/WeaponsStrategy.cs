@@ -75,7 +75,7 @@ public sealed class WeaponsStrategy : ILevelStrategy
         if (swipe is not { } chosen) return;
         InputInjector.Swipe(from, from + chosen.Drag, chosen.Frames);
         _thrown = weapon;
-        if (target != null) _claimed[target] = Time.GameTime + chosen.Frames / 60f + ReleaseDelay + chosen.Flight + 0.2f;
+        if (target != null) _claimed[target] = Time.GameTime + SwipeSeconds(chosen.Frames) + ReleaseDelay + chosen.Flight + 0.2f;
     }
 
     /// <summary>The standing enemy that would get to the thrower first, within range; null when none.</summary>
@@ -110,8 +110,8 @@ public sealed class WeaponsStrategy : ILevelStrategy
         var bestScore = float.MaxValue;
         foreach (var candidate in Fan(from))
         {
-            if (!thrower.PredictThrow(from, from + candidate.Drag, candidate.Frames / 60f, out var velocity)) continue;
-            var lead = candidate.Frames / 60f + ReleaseDelay;
+            if (!thrower.PredictThrow(from, from + candidate.Drag, SwipeSeconds(candidate.Frames), out var velocity)) continue;
+            var lead = SwipeSeconds(candidate.Frames) + ReleaseDelay;
             if (!Meets(start, velocity, target, thrower.Transform.Position, lead, out var miss, out var height, out var flight)) continue;
             if (MathF.Abs(miss) > BodyHalfWidth || height < BodyLow || height > BodyHigh) continue;
             if (Blocked(start, velocity, flight)) continue;
@@ -143,7 +143,7 @@ public sealed class WeaponsStrategy : ILevelStrategy
         {
             var radians = angle * away * MathF.PI / 180f;
             var candidate = new Swipe(new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * 320f, 8);
-            if (!thrower.PredictThrow(from, from + candidate.Drag, candidate.Frames / 60f, out var velocity)) continue;
+            if (!thrower.PredictThrow(from, from + candidate.Drag, SwipeSeconds(candidate.Frames), out var velocity)) continue;
             if (PassesNoOne(start, velocity)) return candidate;
         }
         return null;
@@ -277,6 +277,9 @@ public sealed class WeaponsStrategy : ILevelStrategy
         return true;
     }
 
+
+    /// <summary>How long a swipe scripted over <paramref name="frames"/> frames lasts, at this frame's pace (a window's frames are not all equal).</summary>
+    private static float SwipeSeconds(int frames) => frames * (Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f);
 
     private static bool Standing(ChaseScript chaser) => chaser.IsAlive() && chaser.SceneObject.ActiveInHierarchy && !chaser.IsDown;
 

@@ -4,10 +4,12 @@ using LevelRush.Engine.Events;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
 using LevelRush.Engine.UI;
+using TrelvikAt.Tools;
 
 /// <summary>
 /// A HUD counter of the enemies still standing in a level won by knocking every target down: the level's
-/// target count when play starts, one less (with a punch) for each target down, never below 0.
+/// target count when play starts, one less (with a punch) for each target down, never below 0. The level
+/// bar, when given, fills with the share of them down.
 /// </summary>
 public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
 {
@@ -18,11 +20,15 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
 
     public UIText? CountText;
 
+    public ProgressBar? Progress;
+
     /// <summary>Punched when the count drops; the counter's own object when not set.</summary>
     public Transform? PunchTarget;
 
     [NotSetting]
     public int Left { get; private set; }
+
+    private int _total;
 
     public void OnGameEvent(GameEvent e)
     {
@@ -30,8 +36,7 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
         {
             case EventNames.SectionCreated:
             case EventNames.SectionStart:
-                Left = LevelSectionSpawner.TryGet(out var builder) ? Math.Max(builder.CurrentLevelData?.PointsToSolve ?? 0, 0) : 0;
-                Show();
+                Recount();
                 break;
             case EventNames.TARGETDOWN when Left > 0:
                 Left--;
@@ -45,14 +50,21 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
     protected override void OnEnabled()
     {
         GameEventBus.Subscribe<GameEvent>(this);
-        Left = LevelSectionSpawner.TryGet(out var builder) ? Math.Max(builder.CurrentLevelData?.PointsToSolve ?? 0, 0) : 0;
-        Show();
+        Recount();
     }
 
     protected override void OnDisabled() => GameEventBus.Unsubscribe<GameEvent>(this);
 
+    private void Recount()
+    {
+        _total = LevelSectionSpawner.TryGet(out var builder) ? Math.Max(builder.CurrentLevelData?.PointsToSolve ?? 0, 0) : 0;
+        Left = _total;
+        Show();
+    }
+
     private void Show()
     {
         if (CountText.IsAlive()) CountText.Text = Left < CachedCounts ? Numbers[Left] : Left.ToString(CultureInfo.InvariantCulture);
+        if (Progress.IsAlive() && _total > 0) Progress.UpdateBar(_total - Left, 0f, _total);
     }
 }

@@ -124,7 +124,7 @@ public sealed class GameBootTests : ContentTest
 
         Assert.False(gui.LevelSelection.ActiveSelf);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(CourtOf(2), spawner.listSections[0].Name);
+        Assert.Equal(spawner.levelsData[2].sectionEnviroments[0].sectionTemplate!.Name, spawner.listSections[0].Name);
         Assert.Equal("2", entries.GetChild(2).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text);
         Assert.Empty(Errors);
     }

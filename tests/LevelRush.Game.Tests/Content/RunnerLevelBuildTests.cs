@@ -71,7 +71,7 @@ public sealed class RunnerLevelBuildTests : ContentTest
         BootGame();
         PlayLevel(FirstRun);
         StartPlay();
-        var camera = All<WatchTheFall>().Single().GetComponent<VirtualCamera>()!;
+        var camera = _builder.levelsData[FirstRun].followCam!.GetComponent<VirtualCamera>()!;
         var framing = camera.Transform.LocalRotation;
         Assert.True(PlayerSpawnerControl.TryGet(out var players));
         var runner = players.allPlayers[0];

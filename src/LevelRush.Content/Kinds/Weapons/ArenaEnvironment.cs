@@ -19,7 +19,7 @@ internal static class ArenaEnvironment
     private const float FirstSectionZ = -15f;
 
     /// <summary>World z where the start pad ends and the first section begins.</summary>
-    private const float StartPadEnd = Characters.PlayerZ + 3f;
+    private const float StartPadEnd = Characters.PlayerZ + 5f;
 
     private const float StartPadLength = 8f;
     private const float LowGroundY = -10f;

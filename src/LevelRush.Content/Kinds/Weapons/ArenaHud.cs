@@ -5,7 +5,8 @@ using LevelRush.Engine.UI;
 namespace LevelRush.Content;
 
 /// <summary>
-/// The throwing levels' HUD: the enemies still standing in a red badge under the level bar, and at the
+/// The throwing levels' HUD: the enemies still standing in a red badge under the level bar (which fills as
+/// they go down), and at the
 /// bottom the weapon in the thrower's hands with the reminder to swipe while one is held.
 /// </summary>
 internal static class ArenaHud
@@ -16,11 +17,12 @@ internal static class ArenaHud
         var enemies = Ui.Node(column, "EnemiesLeft");
         enemies.SetAnchor(UIAlignment.Top, new Vector2(420f, 110f), new Vector2(0f, -200f));
         Ui.Panel(enemies.Transform, "Pill", UiStyle.Pill, UIAlignment.Center, new Vector2(420f, 100f), radius: 50f);
-        var count = Ui.Badge(enemies.Transform, "Count", "0", Looks.Enemy, UIAlignment.Left, 96f, new Vector2(58f, 0f), 54f);
-        Ui.Label(enemies.Transform, "Label", "ENEMIES", UiStyle.SmallSize, UIAlignment.Right, new Vector2(280f, 90f), new Vector2(-24f, 0f));
+        var count = Ui.Badge(enemies.Transform, "Count", "0", Looks.Enemy, UIAlignment.Left, 96f, new Vector2(12f, 0f), 54f);
+        Ui.Label(enemies.Transform, "Label", "ENEMIES", UiStyle.SmallSize, UIAlignment.Right, new Vector2(270f, 90f), new Vector2(-16f, 0f));
         var counter = enemies.SceneObject.AddComponent<TargetsLeftDisplay>();
         counter.CountText = count;
         counter.PunchTarget = count.Transform.Parent;
+        counter.Progress = hud.LevelBar;
         enemies.SceneObject.SetActive(false);
 
         var held = Ui.Node(column, "WeaponHeld");

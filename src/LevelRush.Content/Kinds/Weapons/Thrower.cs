@@ -22,8 +22,8 @@ internal static class Thrower
     /// <summary>Walking speed between stops.</summary>
     public const float WalkSpeed = 4.2f;
 
-    /// <summary>Where a held weapon hangs: in front of the chest, on the chest bone (so the throw's trunk swing carries it).</summary>
-    public static readonly Vector3 AttachOnChest = new(0f, 0.1f, 0.36f);
+    /// <summary>Where a held weapon hangs: raised in front of the face, on the chest bone (so the throw's trunk swing carries it), where the camera behind sees it.</summary>
+    public static readonly Vector3 AttachOnChest = new(0f, 0.42f, 0.3f);
 
     /// <summary>Depth in front of the camera at which a swipe is measured: a brisk flick sends a weapon about ten metres.</summary>
     public const float SwipeDepth = 6f;

@@ -22,9 +22,10 @@ internal static class WeaponTemplates
     public const string ShotName = "WPN_Shot";
 
     /// <summary>The forward push of a throw, the same for every weapon, so the aim feels the same whatever is thrown.</summary>
-    public const float ForwardPush = 10f;
+    public const float ForwardPush = 9f;
 
     private const float PickUpRadius = 0.7f;
+    private const float AxeScale = 1.35f;
 
     public static WeaponSet Build(Transform templates, EffectSet effects)
     {
@@ -36,14 +37,16 @@ internal static class WeaponTemplates
     {
         var axe = Root(folder, AxeName, WeaponType.Axe, mass: 2f, lift: 1.2f, effects, grip: 0.07f);
         var model = Shapes.Node(axe.Transform, "Model").Transform;
-        Shapes.Piece(model, "Handle", Mesh.Cylinder(0.82f, 0.045f, 12), Looks.Lit("Axe Handle", Color.FromHex("#9B6A3F")), new Vector3(0f, 0.14f, 0f));
+        // Toy-sized: big enough to read in the hands from the camera behind.
+        model.LocalScale = new Vector3(AxeScale);
+        Shapes.Piece(model, "Handle", Mesh.Cylinder(0.82f, 0.05f, 12), Looks.Lit("Axe Handle", Color.FromHex("#9B6A3F")), new Vector3(0f, 0.14f, 0f));
         var steel = Looks.Lit("Axe Steel", Color.FromHex("#C9D3DE"));
         Shapes.Piece(model, "Head", Mesh.RoundedBox(new Vector3(0.1f, 0.16f, 0.14f), 0.03f), Looks.Lit("Axe Head", Color.FromHex("#5C6675")),
             new Vector3(0f, 0.5f, 0.02f));
         Shapes.Piece(model, "Blade", Mesh.RoundedBox(new Vector3(0.05f, 0.3f, 0.26f), 0.04f), steel, new Vector3(0f, 0.5f, 0.2f));
         Shapes.Piece(model, "Edge", Mesh.RoundedBox(new Vector3(0.055f, 0.32f, 0.04f), 0.015f), Looks.Glowing("Axe Edge", Color.White, 0.3f),
             new Vector3(0f, 0.5f, 0.33f));
-        Solid(axe, new BoxCollider { Center = new Vector3(0f, 0.18f, 0.1f), Size = new Vector3(0.16f, 0.86f, 0.42f) });
+        Solid(axe, new BoxCollider { Center = new Vector3(0f, 0.18f, 0.1f) * AxeScale, Size = new Vector3(0.16f, 0.86f, 0.42f) * AxeScale });
         return axe;
     }
 
