@@ -24,6 +24,10 @@ internal static class GameScene
     /// <summary>Distance from the first section to the goal: the podium stands behind the far end of the court.</summary>
     private const float GoalDistance = 39f;
 
+    /// <summary>A duel is a few minutes of rallies at most; a run a minute or two. Past that a play is stuck.</summary>
+    private const float DuelLongestPlaySeconds = 240f;
+    private const float RunnerLongestPlaySeconds = 120f;
+
     public static void Build(bool testingMode)
     {
         // The sky and fog come with each level's court (its atmosphere is set when the court is put into play).
@@ -72,6 +76,7 @@ internal static class GameScene
         spawnerControl.NumOfPlayers = 1;
         spawnerControl.XStart = 0f;
         LevelManager();
+        Manager<LevelWatchdog>("LevelWatchdog");
 
         var cameraManager = Manager<MyCameraMgr>("MyCameraMgr");
         cameraManager.stadyCam = cameras.StandBy;
@@ -118,6 +123,7 @@ internal static class GameScene
         UseGroundColor = true,
         GroundColor = level.Palette.Track,
         playerTemplate = player,
+        LongestPlaySeconds = DuelLongestPlaySeconds,
     };
 
     /// <summary>A run: sections drawn from the level's candidates inside its own environment, then one of the goals.</summary>
@@ -138,6 +144,7 @@ internal static class GameScene
             GroundColor = level.Palette.Track,
             playerTemplate = runner,
             followCam = camera,
+            LongestPlaySeconds = RunnerLongestPlaySeconds,
         };
     }
 

@@ -44,6 +44,9 @@ public sealed class LevelData
     /// <summary>The camera that follows play in this level; null: the camera manager's own follow camera.</summary>
     public SceneObject? followCam;
     public List<SceneObject> GoalLevels = [];
+
+    /// <summary>Game seconds a play of this level can sensibly last; past them the <see cref="LevelWatchdog"/> ends it as lost. 0: not watched.</summary>
+    public float LongestPlaySeconds;
     public SectionEnviroment[] sectionEnviroments = [];
 
     /// <summary>A copy for one build; lists and arrays stay shared with this entry.</summary>

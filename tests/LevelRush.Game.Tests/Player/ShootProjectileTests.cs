@@ -37,6 +37,27 @@ public sealed class ShootProjectileTests : DuelTest
     }
 
     [Fact]
+    public void ServedBallThatHangsInTheAir_IsRetiredAfterTwoSeconds_AndServedAgain()
+    {
+        GameEvent.Trigger(EventNames.SectionStart);
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall != null, 90));
+        var stuck = Duel.Cannon.CurrentBall!.GetComponent<Ball>()!;
+        // Out of the simulation the body keeps reporting its serve velocity but goes nowhere.
+        stuck.rb!.Enabled = false;
+
+        Step((int)(Ball.StuckSeconds * 60f) - 10);
+        Assert.False(stuck.inactive);
+        Step(20);
+
+        Assert.True(stuck.inactive);
+        Assert.False(stuck.SceneObject.ActiveSelf);
+        Assert.Equal(1, Events.Count(EventNames.SHOOTBALL));
+        stuck.rb.Enabled = true;
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall is { } served && served.SceneObject.ActiveSelf, 120), "no new serve");
+        Assert.False(Duel.Player.ballScript!.inactive);
+    }
+
+    [Fact]
     public void NoNewBall_OnceThePlayerControllerIsDead()
     {
         var ball = Duel.BallAtPlayer(offsetX: 5f);
