@@ -105,4 +105,20 @@ public sealed class ShootProjectileTests : DuelTest
         Assert.False(ball.ActiveSelf);
         Assert.Same(ball, Duel.Pool.GetPooledObjectByName(Duel.BallTemplate.Name));
     }
+
+    [Fact]
+    public void Restart_PutsEveryBallStillFlyingBackInThePool()
+    {
+        var retiring = Duel.BallAtPlayer(offsetX: 5f);
+        retiring.SetInactive(3f, false);
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall is { } served && served != retiring.Transform, 120), "no new serve");
+
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+
+        Assert.All(Duel.Pool.pooledObjects, ball =>
+        {
+            Assert.False(ball.ActiveSelf);
+            Assert.Same(Duel.Pool.parentPooledObj, ball.Transform.Parent);
+        });
+    }
 }
