@@ -16,29 +16,17 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly MeshCache _meshes;
     private readonly CameraDrawList _list = new();
     private readonly List<InstanceBuffer> _buffers = new(4);
-    private readonly int _viewProjection;
+    private readonly LitUniforms _uniforms;
     private readonly int _gradientRange;
     private readonly int _shading;
-    private readonly int _toLight;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _cameraPosition;
-    private readonly int _fogColor;
-    private readonly int _fog;
     private InstanceBuffer? _buffer;
 
     public MeshPass(MeshCache meshes)
     {
         _meshes = meshes;
-        _viewProjection = _shader.Location("u_viewProjection");
+        _uniforms = new LitUniforms(_shader);
         _gradientRange = _shader.Location("u_gradientRange");
         _shading = _shader.Location("u_shading");
-        _toLight = _shader.Location("u_toLight");
-        _lightColor = _shader.Location("u_lightColor");
-        _ambient = _shader.Location("u_ambient");
-        _cameraPosition = _shader.Location("u_cameraPosition");
-        _fogColor = _shader.Location("u_fogColor");
-        _fog = _shader.Location("u_fog");
     }
 
     /// <summary>Renderers the last prepared camera draws.</summary>
@@ -53,7 +41,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _buffer.Upload(_list.Instances);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
-        SetFrameUniforms(view);
+        _uniforms.Set(view);
         Rlgl.DisableShader();
     }
 
@@ -113,26 +101,5 @@ internal sealed unsafe class MeshPass : IDisposable
         _buffer!.BindFrom(run.First);
         if (gpu.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.DrawCount, null, run.Count);
         else Rlgl.DrawVertexArrayInstanced(0, gpu.DrawCount, run.Count);
-    }
-
-    private void SetFrameUniforms(in CameraView view)
-    {
-        ShaderProgram.Set(_viewProjection, view.ViewProjectionGpu);
-        ShaderProgram.Set(_cameraPosition, RenderMatrices.Mirror(view.Position));
-        var light = Light.Main;
-        if (light != null && light.IsActiveAndEnabled)
-        {
-            ShaderProgram.Set(_toLight, RenderMatrices.Mirror(-Vector3.Normalize(light.Direction)));
-            ShaderProgram.Set(_lightColor, DisplayColor.ToLinearRgb(light.Color) * MathF.Max(0f, light.Intensity));
-        }
-        else
-        {
-            ShaderProgram.Set(_toLight, Vector3.UnitY);
-            ShaderProgram.Set(_lightColor, Vector3.Zero);
-        }
-        ShaderProgram.Set(_ambient, DisplayColor.ToLinearRgb(RenderSettings.AmbientColor));
-        ShaderProgram.Set(_fogColor, DisplayColor.ToLinearRgb(RenderSettings.FogColor));
-        var mode = !RenderSettings.Fog ? 0f : RenderSettings.FogMode == FogMode.Exponential ? 2f : 1f;
-        ShaderProgram.Set(_fog, new Vector4(RenderSettings.FogStart, RenderSettings.FogEnd, MathF.Max(0f, RenderSettings.FogDensity), mode));
     }
 }
