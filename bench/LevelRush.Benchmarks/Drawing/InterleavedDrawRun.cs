@@ -28,13 +28,14 @@ internal static class InterleavedDrawRun
             }
             var ours = new double[Rounds];
             var reference = new double[Rounds];
+            Action drawOurs = bench.DrawOurs;
+            Action drawBaseline = bench.DrawBaseline;
             long bytes = 0;
             for (var round = 0; round < Rounds; round++)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                ours[round] = MillisecondsPerFrame(bench.DrawOurs);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                reference[round] = MillisecondsPerFrame(bench.DrawBaseline);
+                ours[round] = MillisecondsPerFrame(drawOurs, ref bytes);
+                var ignored = 0L;
+                reference[round] = MillisecondsPerFrame(drawBaseline, ref ignored);
             }
             var (oursMedian, referenceMedian) = (Median(ours), Median(reference));
             Console.WriteLine(
@@ -42,11 +43,15 @@ internal static class InterleavedDrawRun
         }
     }
 
-    private static double MillisecondsPerFrame(Action draw)
+    /// <summary>Times a round of frames; adds the bytes they allocated to <paramref name="bytes"/>.</summary>
+    private static double MillisecondsPerFrame(Action draw, ref long bytes)
     {
-        var watch = Stopwatch.StartNew();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < FramesPerRound; i++) draw();
-        return watch.Elapsed.TotalMilliseconds / FramesPerRound;
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return elapsed.TotalMilliseconds / FramesPerRound;
     }
 
     private static double Median(double[] values)
