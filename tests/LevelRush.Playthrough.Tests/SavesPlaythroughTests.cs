@@ -132,6 +132,9 @@ public sealed class SavesPlaythroughTests : IDisposable
                 Assert.True(GUIManager.TryGet(out var gui));
                 Assert.True(gui.CanvasStartScreen.IsAlive() && gui.CanvasStartScreen.ActiveInHierarchy);
                 Assert.Equal(kind == "corrupt", Prefs.SavingProblem is null);
+                // The player is told on the start screen whenever this session cannot save.
+                var warning = gui.CanvasStartScreen!.Transform.Find("Column")!.Find("SavingWarning")!.SceneObject;
+                Assert.Equal(kind != "corrupt", warning.ActiveInHierarchy);
                 play.Close();
             }
 

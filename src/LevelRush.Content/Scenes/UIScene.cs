@@ -34,7 +34,7 @@ internal static class UIScene
         LevelScreen(root.Transform, gui);
         WonScreen(root.Transform, gui);
         var lossTexts = DeathScreen(root.Transform, gui);
-        PauseScreen(root.Transform, gui);
+        BackScreens.Build(root.Transform, gui);
         CoinCounter(root.Transform, gui);
         LevelSelection(root.Transform, gui);
 
@@ -96,6 +96,16 @@ internal static class UIScene
         Ui.Label(column, "LevelLabel", "LEVEL", UiStyle.LabelSize, UIAlignment.Top, new Vector2(300f, 100f), new Vector2(-110f, -500f), align: UIAlignment.Right);
         gui.LevelTxt = Ui.Badge(column, "LevelNumber", "1", Looks.Hero, UIAlignment.Top, 120f, new Vector2(120f, -490f), 70f);
         PlayButton(Ui.Button(column, "PLAY", UiStyle.Go, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY)));
+        SavingWarningStrip(column);
+    }
+
+    /// <summary>A dark strip under the level badge, shown only while this session cannot save.</summary>
+    private static void SavingWarningStrip(Transform column)
+    {
+        var strip = Ui.Panel(column, "SavingWarning", UiStyle.Panel, UIAlignment.Top, new Vector2(760f, 84f), new Vector2(0f, -620f), radius: 40f);
+        Ui.Fill(strip.Transform, "Text", "PROGRESS IS NOT BEING SAVED", 44f, UiStyle.BarGold);
+        strip.SceneObject.SetActive(false);
+        column.SceneObject.AddComponent<SavingWarning>().Label = strip.SceneObject;
     }
 
     /// <summary>The upgrade panel above the play button: more health and more power, each with its price in coins.</summary>
@@ -201,16 +211,6 @@ internal static class UIScene
             gui.SetDeathScreen(false, 0f);
         });
         return texts;
-    }
-
-    private static void PauseScreen(Transform parent, GUIManager gui)
-    {
-        var (canvas, group, column) = Ui.Screen(parent, "PauseScreen", 30, shown: false);
-        group.Alpha = 1f;
-        gui.PauseScreen = canvas.SceneObject;
-        Ui.Dim(canvas.Transform);
-        Ui.Label(column, "Headline", "PAUSED", UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 200f), new Vector2(0f, 220f));
-        Ui.Button(column, "RESUME", UiStyle.Calm, UIAlignment.Center, BigButton, new Vector2(0f, -120f), () => gui.SetPauseScreen(false));
     }
 
     /// <summary>The coin counter, top right, on every screen: the icon and the balance.</summary>

@@ -9,7 +9,8 @@ namespace LevelRush.Engine.Runtime;
 /// time-scale requests, pending scene loads, the physics steps (each: physics callbacks, simulation with
 /// contacts, physics waits), starts, frame updates, routines, tweens, animation, late updates, deferred
 /// destruction, render, end-of-frame routines, the save the frame asked for. Nothing here allocates in
-/// steady state.
+/// steady state. While <see cref="Time.Paused"/> a frame runs only input, the UI's handling of it and
+/// render.
 /// </summary>
 public sealed class EngineHost
 {
@@ -36,6 +37,11 @@ public sealed class EngineHost
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Frame(float unscaledDelta)
     {
+        if (Time.Paused)
+        {
+            PausedFrame(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.Input.BeginFrame();
         UI.UIInput.Process();
@@ -80,6 +86,22 @@ public sealed class EngineHost
     public void Run(int frames, float delta = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) Frame(delta);
+    }
+
+    private void PausedFrame(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        // Swipes go straight to gameplay's listeners: none is recognised while paused.
+        var swipes = Input.Input.SwipeDetector;
+        var swipesOn = swipes.Enabled;
+        swipes.Enabled = false;
+        Input.Input.BeginFrame();
+        swipes.Enabled = swipesOn;
+        UI.UIInput.Process();
+        // The edges kept for the next physics step would reach gameplay once the pause ends.
+        Input.Input.EndPhysicsStep();
+        RunSystems(FramePhase.Render);
+        Prefs.SaveIfRequested();
     }
 
     private void RunSystems(FramePhase phase)

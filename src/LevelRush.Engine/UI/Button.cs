@@ -12,6 +12,9 @@ public sealed class Button : Selectable
 {
     public List<Action> OnClick { get; set; } = [];
 
+    /// <summary>The back key (Esc) clicks this button while it is the topmost one that can take the pointer and has this set.</summary>
+    public bool BackKey { get; set; }
+
     internal override void PointerUp(Vector2 screenPosition, bool over)
     {
         if (over) Callbacks.Invoke(OnClick, this, "Click");
