@@ -9,8 +9,8 @@ using TrelvikAt.Tools;
 namespace LevelRush.Benchmarks;
 
 /// <summary>
-/// The shipped levels headless, a duel and a run side by side: the cost and allocation of a steady frame
-/// in play with the bot at the controls, and the cost of building the level. The duel is the first level,
+/// The shipped levels headless, one row per registered kind: the cost and allocation of a steady frame
+/// in play with the bot at the controls, and the cost of building the level. The duel is the first duel,
 /// both sides made unbeatable so the rally never ends. The run is the longest one, the bot steering;
 /// whenever the runner reaches the last section it is put back to where it started, so every frame is a
 /// running frame. Goal: no allocation in a steady frame of the run.
@@ -19,7 +19,6 @@ namespace LevelRush.Benchmarks;
 public class LevelPlayBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private const int DuelLevel = 0;
     private const int Seed = 3;
 
     /// <summary>Frames for the first serve, then for the rally to settle.</summary>
@@ -45,15 +44,27 @@ public class LevelPlayBenchmark
     private float _lapLength;
     private int _laps;
 
-    [Params(LevelKinds.Duel, LevelKinds.Runner)]
-    public string Kind { get; set; } = LevelKinds.Duel;
+    [ParamsSource(nameof(Kinds))]
+    public string Kind { get; set; } = DuelKind.Id;
+
+    /// <summary>Every registered kind; one that the setup below does not know fails its setup with a message.</summary>
+    public static IEnumerable<string> Kinds => LevelKinds.Ids;
 
     [GlobalSetup(Target = nameof(FrameInPlay))]
     public void SetupPlay()
     {
         Open("win");
-        if (Kind == LevelKinds.Duel) StartRally();
-        else StartRun();
+        switch (Kind)
+        {
+            case DuelKind.Id:
+                StartRally();
+                break;
+            case RunnerKind.Id:
+                StartRun();
+                break;
+            default:
+                throw new InvalidOperationException($"The level-play benchmark does not know how to keep a '{Kind}' level in play.");
+        }
     }
 
     /// <summary>Nobody at the controls: between builds the level only stands on its start screen.</summary>
@@ -90,13 +101,13 @@ public class LevelPlayBenchmark
     private void Open(string? autoplay)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "levelrush-bench-" + Guid.NewGuid().ToString("N"));
-        var level = Kind == LevelKinds.Duel ? DuelLevel : LongestRun();
+        var level = Kind == RunnerKind.Id ? LongestRun() : LevelCatalog.Levels.First(row => row.Kind == Kind).Index;
         _session = new GameSession(new AppOptions { Headless = true, Autoplay = autoplay, Level = level, DataDir = _dataDir, Seed = Seed });
         Log.ConsoleEnabled = false;
     }
 
     private static int LongestRun() =>
-        LevelCatalog.Levels.Where(static level => level.Kind == LevelKinds.Runner).MaxBy(static level => level.RandomSections)!.Index;
+        LevelCatalog.Levels.Where(static level => level.Setup is RunSetup).MaxBy(static level => ((RunSetup)level.Setup).Sections)!.Index;
 
     private void StartRally()
     {

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace LevelRush.App;
 
@@ -8,7 +9,7 @@ public static class CommandLine
     public const int BadUsage = 2;
 
     private static readonly Option<int?> LevelOption = WholeNumber("--level", "Start at level index N (0 is the first level).");
-    private static readonly Option<string?> DataDirOption = new("--data-dir") { Description = "Keep saves and the log in DIR." };
+    private static readonly Option<string?> DataDirOption = PathValue("--data-dir", "Keep saves and the log in DIR.", "a directory");
     private static readonly Option<bool> ResetOption = new("--reset") { Description = "Erase saved progress and coins before starting." };
     private static readonly Option<int?> SeedOption = WholeNumber("--seed", "Seed the random numbers with N.");
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window." };
@@ -16,12 +17,13 @@ public static class CommandLine
     {
         Description = "Let the built-in bot play: win (default) or lose.",
         Arity = ArgumentArity.ZeroOrOne,
-        DefaultValueFactory = _ => null,
+        // Given without a value the parser goes to the default, so the default tells "absent" from "bare".
+        DefaultValueFactory = r => r.Parent is OptionResult { Implicit: false } ? "win" : null,
         CustomParser = r => r.Tokens.Count == 0 ? "win" : r.Tokens[0].Value,
     };
     private static readonly Option<int?> LevelsOption = WholeNumber("--levels", "Stop after N finished levels.");
     private static readonly Option<int?> FramesOption = WholeNumber("--frames", "Stop after N frames.");
-    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "Save the last frame as a PNG at PATH." };
+    private static readonly Option<string?> ScreenshotOption = PathValue("--screenshot", "Save the last frame as a PNG at PATH.", "a file path");
     private static readonly Option<bool> ListLevelsOption = new("--list-levels") { Description = "Print the level catalog and exit." };
     private static readonly Option<bool> TestingModeOption = new("--testing-mode") { Description = "Show the level selection list." };
 
@@ -33,6 +35,23 @@ public static class CommandLine
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
             if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)) return value;
             r.AddError($"{name} takes a whole number, not '{text}'.");
+            return null;
+        },
+    };
+
+    /// <summary>
+    /// A path flag. Its value must not look like a flag: "--screenshot --headless" forgot the path, and
+    /// taking "--headless" as one would hide the mistake (a path starting with '-' is written ./-name).
+    /// </summary>
+    private static Option<string?> PathValue(string name, string description, string what) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError($"{name} needs {what}, not '{text}'.");
+            else if (text.StartsWith('-')) r.AddError($"{name} needs {what} before the next flag '{text}' (write ./{text} for a path that starts with '-').");
+            else return text;
             return null;
         },
     };
@@ -86,8 +105,15 @@ public static class CommandLine
         if (o.Levels is <= 0) return "--levels must be 1 or more.";
         if (o.Frames is <= 0) return "--frames must be 1 or more.";
         if (o.Autoplay is not (null or "win" or "lose")) return $"--autoplay takes 'win' or 'lose', not '{o.Autoplay}'.";
-        if (o.DataDir is { Length: 0 }) return "--data-dir needs a directory.";
-        if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file path.";
+        if (o.DataDir != null && File.Exists(o.DataDir)) return $"--data-dir needs a directory, but '{o.DataDir}' is a file.";
+        if (o.Screenshot != null) return ScreenshotProblem(o.Screenshot);
+        return null;
+    }
+
+    private static string? ScreenshotProblem(string path)
+    {
+        if (Directory.Exists(path) || Path.EndsInDirectorySeparator(path)) return $"--screenshot needs a file path, but '{path}' is a directory.";
+        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot saves a PNG: the path must end in .png, not '{path}'.";
         return null;
     }
 }

@@ -11,8 +11,12 @@ public static class GameApp
     public static int Run(AppOptions options)
     {
         var session = new GameSession(options);
+        // A window that fails to open inside the window library ends the process there; saves still flush.
+        EventHandler closeOnExit = (_, _) => session.Close();
+        AppDomain.CurrentDomain.ProcessExit += closeOnExit;
         if (options.Autoplay != null) session.Tracker.LevelFinished += report => Console.Out.WriteLine(report.ToJsonLine());
         var status = options.Headless ? RunHeadless(session) : WindowedRun.Run(session);
+        AppDomain.CurrentDomain.ProcessExit -= closeOnExit;
         session.Close();
         return status;
     }

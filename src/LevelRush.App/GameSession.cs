@@ -36,13 +36,13 @@ public sealed class GameSession
         if (options.Level is { } level) MyGameManager.CurLevelNum = level;
 
         Quit.Requested += OnQuitRequested;
-        Tracker = new LevelResultTracker(KindOf);
+        Tracker = new LevelResultTracker();
         Tracker.LevelFinished += _reports.Add;
         Tracker.LevelFinished += Census.LevelFinished;
         if (options.Autoplay != null)
         {
             var mode = options.Autoplay == "lose" ? AutoplayMode.Lose : AutoplayMode.Win;
-            Bot = new AutoplayBot(mode, () => KindOf(MyGameManager.CurLevelNum), Strategies());
+            Bot = new AutoplayBot(mode, LevelStrategies.Create());
         }
     }
 
@@ -64,20 +64,6 @@ public sealed class GameSession
     /// <summary>True once --levels levels have finished.</summary>
     public bool LevelsDone => Options.Levels is { } levels && _reports.Count >= levels;
 
-    /// <summary>The kind of the catalog's level at an index; past the end, of the level the builder wraps to.</summary>
-    public static string KindOf(int levelIndex)
-    {
-        var entries = LevelCatalog.Entries;
-        if (entries.Count == 0) return LevelKinds.Duel;
-        if (levelIndex >= entries.Count) levelIndex = entries.Count > LevelSectionSpawner.WrapLevelIndex ? LevelSectionSpawner.WrapLevelIndex : 0;
-        // An index loop: the bot asks every frame, and an interface enumerator would allocate.
-        for (var i = 0; i < entries.Count; i++)
-        {
-            if (entries[i].Index == levelIndex) return entries[i].Kind;
-        }
-        return entries[0].Kind;
-    }
-
     public void Frame(float delta)
     {
         Bot?.BeforeFrame();
@@ -89,15 +75,9 @@ public sealed class GameSession
     public void Close()
     {
         Quit.Requested -= OnQuitRequested;
-        Prefs.Save();
+        Prefs.Close();
         Log.CloseFile();
     }
 
     private void OnQuitRequested() => QuitRequested = true;
-
-    private static Dictionary<string, ILevelStrategy> Strategies() => new(StringComparer.Ordinal)
-    {
-        [LevelKinds.Duel] = new DuelStrategy(),
-        [LevelKinds.Runner] = new RunnerStrategy(),
-    };
 }

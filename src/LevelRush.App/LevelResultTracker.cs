@@ -7,25 +7,23 @@ namespace LevelRush.App;
 /// <summary>
 /// Watches the flow events and turns each play into a <see cref="LevelReport"/>: the first win or loss
 /// after "SectionStart" decides it, and the report is made a little later, once the win's bonus is paid.
+/// The kind reported is that of the level the builder built for the play.
 /// </summary>
 public sealed class LevelResultTracker : IEventListener<GameEvent>
 {
-    /// <summary>Frames between the outcome and the report: the bonus payout comes 2 s after a win.</summary>
-    public const int ReportDelayFrames = 150;
+    /// <summary>Game seconds between the outcome and the report: the bonus payout comes 2 s after a win.</summary>
+    public const float ReportDelay = 2.5f;
 
-    private readonly Func<int, string> _kindOf;
     private bool _playing;
     private int _level;
+    private string _kind = "";
     private int _startFrame;
     private int _coinsAtStart;
     private string? _result;
     private int _outcomeFrame;
+    private float _outcomeTime;
 
-    public LevelResultTracker(Func<int, string> kindOf)
-    {
-        _kindOf = kindOf;
-        GameEventBus.Subscribe(this);
-    }
+    public LevelResultTracker() => GameEventBus.Subscribe(this);
 
     public event Action<LevelReport>? LevelFinished;
 
@@ -40,6 +38,7 @@ public sealed class LevelResultTracker : IEventListener<GameEvent>
                 Report();
                 _playing = true;
                 _level = MyGameManager.CurLevelNum;
+                _kind = LevelSectionSpawner.TryGet(out var builder) ? builder.CurrentKind : "";
                 _startFrame = Time.FrameCount;
                 _coinsAtStart = Coins;
                 _result = null;
@@ -56,7 +55,7 @@ public sealed class LevelResultTracker : IEventListener<GameEvent>
     /// <summary>Sends the pending report once its delay has passed; called after every frame.</summary>
     public void AfterFrame()
     {
-        if (_result != null && Time.FrameCount - _outcomeFrame >= ReportDelayFrames) Report();
+        if (_result != null && Time.GameTime - _outcomeTime >= ReportDelay) Report();
     }
 
     private static int Coins => Prefs.GetInt(CoinManager.MyCoinsKey, 0);
@@ -65,12 +64,13 @@ public sealed class LevelResultTracker : IEventListener<GameEvent>
     {
         _result = result;
         _outcomeFrame = Time.FrameCount;
+        _outcomeTime = Time.GameTime;
     }
 
     private void Report()
     {
         if (_result == null) return;
-        var report = new LevelReport(_level, _kindOf(_level), _result, _outcomeFrame - _startFrame, Coins - _coinsAtStart);
+        var report = new LevelReport(_level, _kind, _result, _outcomeFrame - _startFrame, Coins - _coinsAtStart);
         _result = null;
         _playing = false;
         LevelFinished?.Invoke(report);

@@ -26,6 +26,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Longest frame the engine is told about, so a stall (a dragged window) is not one huge step.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The process exit code when the window cannot open.</summary>
+    public const int CannotOpenExitCode = 1;
+
     private static bool s_open;
 
     private readonly DeviceInput _input = new();
@@ -57,21 +60,32 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Opens the window. Throws <see cref="DisplayUnavailableException"/> with a readable reason when
     /// there is no display to open it on, and <see cref="InvalidOperationException"/> when one is open already.
+    /// When raylib's window layer fails to start, the process exits with <see cref="CannotOpenExitCode"/>
+    /// (raylib would crash on).
     /// </summary>
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
         if (s_open) throw new InvalidOperationException("The game window is open already; there is one per process.");
-        var problem = DisplayProbe.FindProblem();
-        if (problem != null) throw new DisplayUnavailableException(problem);
-
-        RaylibLog.Install();
-        ScreenshotFiles.Install();
-        // 4× multisampling keeps the edges of the toy-like shapes smooth.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
+        // The probe's connection keeps a virtual display from resetting while the window connects.
+        using (DisplayProbe.Connect())
+        {
+            RaylibLog.Install();
+            ScreenshotFiles.Install();
+            // 4× multisampling keeps the edges of the toy-like shapes smooth.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+            RL.SetConfigFlags(flags);
+            RaylibLog.WindowOpening = true;
+            try
+            {
+                RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
+            }
+            finally
+            {
+                RaylibLog.WindowOpening = false;
+            }
+        }
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 context); the log above says why.");
         s_open = true;
         // Esc is the game's back key, not a way out of the window.

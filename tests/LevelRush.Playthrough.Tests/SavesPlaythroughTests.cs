@@ -82,8 +82,9 @@ public sealed class SavesPlaythroughTests : IDisposable
     [Fact]
     public void Corrupted_prefs_file_falls_back_to_the_backup_and_the_game_starts()
     {
+        // The second save keeps the first as the backup.
         WritePrefs(PrefsFile, coins: 300, level: 2);
-        WritePrefs(PrefsFile, coins: 300, level: 2);
+        WritePrefs(PrefsFile, coins: 300, level: 3);
         File.WriteAllText(PrefsFile, "{\"version\":1,\"ints\":{\"MyCoins\":");
         var log = Log.StartCapture();
 
@@ -96,5 +97,92 @@ public sealed class SavesPlaythroughTests : IDisposable
         Assert.True(GUIManager.TryGet(out var gui));
         Assert.True(gui.CanvasStartScreen.IsAlive() && gui.CanvasStartScreen.ActiveInHierarchy);
         Assert.True(File.Exists(PrefsFile + ".corrupt") || Directory.GetFiles(_dir, "*.corrupt").Length > 0);
+    }
+
+    public static TheoryData<string> HostileFiles =>
+        ["FIFO", "directory", "device", "symbolic link loop", "unreadable", "newer version", "corrupt"];
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void Each_hostile_prefs_file_is_kept_and_the_game_starts_with_the_backup(string kind)
+    {
+        // Backup: level 2 and 300 coins; the file: level 3, replaced below by the hostile one.
+        WritePrefs(PrefsFile, coins: 300, level: 2);
+        WritePrefs(PrefsFile, coins: 300, level: 3);
+        var before = PlantHostile(kind);
+        var log = Log.StartCapture();
+        try
+        {
+            if (kind == "unreadable")
+            {
+                Prefs.Store.Disk.BeforeOperation = (operation, path) =>
+                {
+                    if (operation == "read" && path == PrefsFile)
+                        throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+                };
+            }
+
+            using (var play = new Playthrough(null, dataDir: _dir))
+            {
+                play.Run(300);
+
+                Assert.Single(log, e => e.Level == LogLevel.Warning && e.Text.Contains(PrefsFile, StringComparison.Ordinal));
+                Assert.Equal(2, MyGameManager.CurLevelNum);
+                Assert.Equal(300, Prefs.GetInt(CoinManager.MyCoinsKey));
+                Assert.True(GUIManager.TryGet(out var gui));
+                Assert.True(gui.CanvasStartScreen.IsAlive() && gui.CanvasStartScreen.ActiveInHierarchy);
+                Assert.Equal(kind == "corrupt", Prefs.SavingProblem is null);
+                // The player is told on the start screen whenever this session cannot save.
+                var warning = gui.CanvasStartScreen!.Transform.Find("Column")!.Find("SavingWarning")!.SceneObject;
+                Assert.Equal(kind != "corrupt", warning.ActiveInHierarchy);
+                play.Close();
+            }
+
+            Assert.Equal(before, Describe(kind == "corrupt" ? PrefsFile + ".corrupt" : PrefsFile));
+            var backup = new PrefsStore();
+            backup.Open(PrefsFile + ".bak");
+            Assert.Equal(2, backup.GetInt("MaxPassedLevel"));
+        }
+        finally
+        {
+            Prefs.Store.Disk.BeforeOperation = null;
+        }
+    }
+
+    /// <summary>Puts the hostile kind at the prefs file's place; returns what it is, to check later that it is still there.</summary>
+    private string PlantHostile(string kind)
+    {
+        if (kind is not ("unreadable" or "newer version" or "corrupt"))
+            File.Delete(PrefsFile);
+        switch (kind)
+        {
+            case "FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsFile]))
+                    mkfifo.WaitForExit();
+                break;
+            case "directory":
+                Directory.CreateDirectory(PrefsFile);
+                break;
+            case "device":
+                File.CreateSymbolicLink(PrefsFile, "/dev/null");
+                break;
+            case "symbolic link loop":
+                File.CreateSymbolicLink(PrefsFile, PrefsFile);
+                break;
+            case "newer version":
+                File.WriteAllText(PrefsFile, "{\"version\":5,\"ints\":{\"MaxPassedLevel\":30}}");
+                break;
+            case "corrupt":
+                File.WriteAllText(PrefsFile, "{\"version\":1,\"ints\":{\"MyCoins\":");
+                break;
+        }
+        return Describe(PrefsFile);
+    }
+
+    private static string Describe(string path)
+    {
+        if (new FileInfo(path).LinkTarget is { } target) return "link to " + target;
+        var kind = UnixFiles.KindOf(path);
+        return kind == FileKind.Regular ? "file: " + File.ReadAllText(path) : kind.ToString();
     }
 }

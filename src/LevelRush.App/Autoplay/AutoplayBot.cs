@@ -1,3 +1,4 @@
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.UI;
 
@@ -5,7 +6,7 @@ namespace LevelRush.App.Autoplay;
 
 /// <summary>
 /// The built-in player: it presses the screens' buttons (PLAY, NEXT, RETRY) like a person would, once
-/// they have stood still for a moment, and hands play over to the strategy of the level's kind.
+/// they have stood still for a moment, and hands play over to the strategy of the kind of the level built.
 /// Everything goes through <see cref="BotHands"/>, so it drives the game exactly as a player does.
 /// </summary>
 public sealed class AutoplayBot
@@ -17,15 +18,14 @@ public sealed class AutoplayBot
 
     private readonly BotHands _hands = new();
     private readonly Dictionary<string, ILevelStrategy> _strategies;
-    private readonly Func<string> _currentKind;
     private readonly List<Button> _buttons = [];
+    private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private Button? _candidate;
     private int _candidateFrames;
 
-    public AutoplayBot(AutoplayMode mode, Func<string> currentKind, Dictionary<string, ILevelStrategy> strategies)
+    public AutoplayBot(AutoplayMode mode, Dictionary<string, ILevelStrategy> strategies)
     {
         Mode = mode;
-        _currentKind = currentKind;
         _strategies = strategies;
     }
 
@@ -51,7 +51,9 @@ public sealed class AutoplayBot
             return;
         }
         _candidate = null;
-        if (_strategies.TryGetValue(_currentKind(), out var strategy)) strategy.Play(_hands, Mode);
+        if (!LevelSectionSpawner.TryGet(out var builder) || builder.CurrentKind.Length == 0) return;
+        if (_strategies.TryGetValue(builder.CurrentKind, out var strategy)) strategy.Play(_hands, Mode);
+        else if (_unplayable.Add(builder.CurrentKind)) Log.Warning($"The bot has no strategy for '{builder.CurrentKind}' levels: it only presses the menu buttons there.");
     }
 
     private Button? TappableMenuButton()

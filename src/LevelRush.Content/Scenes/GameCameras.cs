@@ -8,10 +8,11 @@ using TrelvikAt.Tools;
 namespace LevelRush.Content;
 
 /// <summary>
-/// The cameras of the duel, portrait: the main camera with a brain that blends between virtual cameras in
+/// The cameras, portrait: the main camera with a brain that blends between virtual cameras in
 /// 0.8 s, a stand-by camera that shows the whole court between plays, and the play camera behind the
 /// player at the near end, high enough that the opponent at the far end stays in view above the power
-/// gauge. The game-over and destroy cameras look down on the court from higher up.
+/// gauge. The game-over and destroy cameras look down on the court from higher up. Kinds that follow their
+/// play otherwise add their own camera to the rig.
 /// </summary>
 internal static class GameCameras
 {
@@ -23,7 +24,8 @@ internal static class GameCameras
     public static readonly Vector3 StandByPosition = new(0f, 4f, -18f);
     public static readonly Vector3 StandByTarget = new(0f, -1.66f, 2f);
 
-    public static CameraSet Build()
+    /// <summary>The rig, with each kind's own follow camera (if it has one) after the manager's.</summary>
+    public static CameraSet Build(IEnumerable<IKindScene> kinds)
     {
         var rig = new SceneObject("Cameras");
         var main = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
@@ -48,13 +50,13 @@ internal static class GameCameras
         var controller = follow.AddComponent<CameraFollowController>();
         controller.FollowsAPlayer = true;
         controller.ConfineCameraToLevelBounds = false;
-        var runner = RunnerCamera.Build(rig.Transform, priority: 10);
+        foreach (var kind in kinds) kind.BuildCamera(rig.Transform);
 
         var gameOver = Virtual(rig.Transform, "CM GameOver", new Vector3(0f, 13f, -8f), new Vector3(0f, 0f, 6f), priority: 20, fieldOfView: 60f);
         gameOver.SetActive(false);
         var destroy = Virtual(rig.Transform, "CM Destroy", new Vector3(0f, 17f, -4f), new Vector3(0f, 0f, 10f), priority: 25, fieldOfView: 60f);
         destroy.SetActive(false);
-        return new CameraSet(standBy, follow, runner, gameOver, destroy);
+        return new CameraSet(standBy, follow, gameOver, destroy);
     }
 
     private static SceneObject Virtual(Transform parent, string name, Vector3 position, Vector3 target, int priority, float fieldOfView)

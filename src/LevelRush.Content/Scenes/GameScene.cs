@@ -11,7 +11,8 @@ namespace LevelRush.Content;
 /// <summary>
 /// The game scene, as a level designer would set it up: every manager on its own root object, the two
 /// pools, the main camera with its virtual cameras, the sun, sky and fog, the level container, and an
-/// inactive root holding every template the pools copy.
+/// inactive root holding every template the pools copy. Each registered kind builds its own templates,
+/// camera and levels.
 /// </summary>
 internal static class GameScene
 {
@@ -21,13 +22,6 @@ internal static class GameScene
     /// <summary>Copies of a level's sections, per template: the start-up builds the first level twice.</summary>
     private const int SectionCopies = 2;
 
-    /// <summary>Distance from the first section to the goal: the podium stands behind the far end of the court.</summary>
-    private const float GoalDistance = 39f;
-
-    /// <summary>A duel is a few minutes of rallies at most; a run a minute or two. Past that a play is stuck.</summary>
-    private const float DuelLongestPlaySeconds = 240f;
-    private const float RunnerLongestPlaySeconds = 120f;
-
     public static void Build(bool testingMode)
     {
         // The sky and fog come with each level's court (its atmosphere is set when the court is put into play).
@@ -35,16 +29,11 @@ internal static class GameScene
 
         var templates = new SceneObject(TemplatesRoot);
         templates.SetActive(false);
-        var kit = Kit(templates.Transform);
-        var player = Characters.Player(templates.Transform, kit);
-        var runner = RunnerCharacter.Build(templates.Transform, kit.Hero);
-        var goal = GoalPiece.Build(templates.Transform);
-        var duels = LevelCatalog.Levels.Where(static level => level.Court != null).ToList();
-        var arenas = duels.ToDictionary(static level => level.Index, level => DuelArena.Build(templates.Transform, level, kit));
-        var runnerPieces = new RunnerPieces();
-        var runnerSections = RunnerSections.Build(templates.Transform, runnerPieces);
+        var kit = TemplateKit.Build(templates.Transform);
+        var kinds = LevelKinds.All.Select(kind => kind.BuildTemplates(templates.Transform, kit)).ToList();
+        var kindOf = LevelKinds.All.Select(static kind => kind.Id).Zip(kinds).ToDictionary(static pair => pair.First, static pair => pair.Second);
         var floatingText = FloatingTexts.Build(templates.Transform);
-        var cameras = GameCameras.Build();
+        var cameras = GameCameras.Build(kinds);
 
         var game = Manager<MyGameManager>("MyGameManager");
         game.TESTINGMODE = testingMode;
@@ -56,13 +45,10 @@ internal static class GameScene
         game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));
 
         var levels = new SceneObject("Levels");
-        var duelEnvironment = Shapes.Node(levels.Transform, "DuelEnvironment");
         var spawner = Manager<LevelSectionSpawner>("LevelSectionSpawner");
         spawner.poolSearchSetting = SearchPoolTag.Name;
-        spawner.AllEnviroments = [.. arenas.Values.Concat(runnerSections.Sections).Select(static template => new SectionEnviroment { sectionTemplate = template })];
-        spawner.levelsData = [.. LevelCatalog.Levels.Select(level => level.Court != null
-            ? DuelLevel(level, duelEnvironment.Transform, arenas[level.Index], goal, player)
-            : RunnerLevel(level, RunnerEnvironment.Build(levels.Transform, level, runnerPieces), runnerSections, runner, cameras.RunnerFollow))];
+        spawner.AllEnviroments = [.. kinds.SelectMany(static kind => kind.Sections).Select(static template => new SectionEnviroment { sectionTemplate = template })];
+        spawner.levelsData = [.. LevelCatalog.Levels.Select(level => kindOf[level.Kind].CreateLevel(level, levels.Transform))];
         spawner.SectionColors = [.. LevelCatalog.Levels.Select(static level => new SectionColors
         {
             GroundColor = level.Palette.Track,
@@ -70,7 +56,7 @@ internal static class GameScene
             WaterColor = level.Palette.SkyBottom,
         })];
 
-        Pools([player, runner], kit, floatingText, [.. arenas.Values, .. runnerSections.Sections, goal, .. runnerSections.Goals]);
+        Pools(kinds, kit, floatingText);
 
         var spawnerControl = Manager<PlayerSpawnerControl>("PlayerSpawnerControl");
         spawnerControl.NumOfPlayers = 1;
@@ -98,68 +84,25 @@ internal static class GameScene
         Manager<Quit>("Quit");
     }
 
-    private static DuelKit Kit(Transform templates)
-    {
-        var effects = EffectTemplates.Build(templates);
-        var ball = BallTemplates.Build(templates);
-        return new DuelKit(DuelAnimations.Build(), new TeamColors("Hero", Looks.Hero), new TeamColors("Rival", Looks.Enemy), effects, ball);
-    }
-
     /// <summary>A component on a root object of its own, named like the manager.</summary>
     private static T Manager<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();
 
-    /// <summary>A duel: its own court, then the podium, played by the duel player with the manager's follow camera.</summary>
-    private static LevelData DuelLevel(LevelDefinition level, Transform environment, SceneObject arena, SceneObject goal, SceneObject player) => new()
-    {
-        Enviroment = environment,
-        rootSection = environment,
-        rootLevel = environment,
-        sectionEnviroments = [new SectionEnviroment { sectionTemplate = arena }],
-        GoalLevelTemplate = goal,
-        GoalLevels = [goal],
-        ZPosOffset = GoalDistance,
-        randomCreation = false,
-        numOfSections = 1,
-        UseGroundColor = true,
-        GroundColor = level.Palette.Track,
-        playerTemplate = player,
-        LongestPlaySeconds = DuelLongestPlaySeconds,
-    };
-
-    /// <summary>A run: sections drawn from the level's candidates inside its own environment, then one of the goals.</summary>
-    private static LevelData RunnerLevel(LevelDefinition level, SceneObject environment, RunnerSectionSet sections, SceneObject runner, SceneObject camera)
-    {
-        environment.SetActive(false);
-        return new LevelData
-        {
-            Enviroment = environment.Transform,
-            rootSection = environment.Transform,
-            rootLevel = environment.Transform,
-            sectionEnviroments = [.. level.Sections.Select(name => new SectionEnviroment { sectionTemplate = sections.Sections.Single(s => s.Name == name) })],
-            GoalLevels = [.. level.Goals.Select(name => sections.Goals.Single(g => g.Name == name))],
-            ZPosOffset = RunnerSections.Length,
-            randomCreation = true,
-            numOfSections = level.RandomSections,
-            UseGroundColor = true,
-            GroundColor = level.Palette.Track,
-            playerTemplate = runner,
-            followCam = camera,
-            LongestPlaySeconds = RunnerLongestPlaySeconds,
-        };
-    }
-
-    private static void Pools(SceneObject[] players, DuelKit kit, SceneObject floatingText, SceneObject[] sections)
+    /// <summary>The general pool holds every kind's player and its other pooled objects, then the effects; the multi-pool every kind's sections, then their goals.</summary>
+    private static void Pools(IReadOnlyCollection<IKindScene> kinds, TemplateKit kit, SceneObject floatingText)
     {
         var poolObject = new SceneObject("ObjectPooler");
         var pool = poolObject.AddComponent<ObjectPooler>();
         pool.parentPooledObj = Shapes.Node(poolObject.Transform, "PooledObjects").Transform;
         // The spawner takes the first player on the first frame, before the pool fills (a lookup by tag expands by
         // one); a lookup by name expands by the amount, so each level's player is in the pool once it fills.
-        foreach (var player in players)
+        foreach (var kind in kinds)
         {
-            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = player, amountToPool = 1, shouldExpand = true, deactivateOnReturn = true });
+            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = kind.Player, amountToPool = 1, shouldExpand = true, deactivateOnReturn = true });
         }
-        pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = kit.Ball.Ball, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
+        foreach (var pooled in kinds.SelectMany(static kind => kind.Pooled))
+        {
+            pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = pooled, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
+        }
         foreach (var effect in kit.Effects.Pooled)
         {
             pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = effect, amountToPool = 3, shouldExpand = true, deactivateOnReturn = true });
@@ -167,7 +110,7 @@ internal static class GameScene
         pool.itemsToPool.Add(new ObjectPoolItem { objectToPool = floatingText, amountToPool = 6, shouldExpand = true, deactivateOnReturn = true });
 
         var multiPool = new SceneObject("OrvoMultiObjectPooler").AddComponent<OrvoMultiObjectPooler>();
-        foreach (var section in sections)
+        foreach (var section in kinds.SelectMany(static kind => kind.Sections).Concat(kinds.SelectMany(static kind => kind.Goals)))
         {
             multiPool.Pool.Add(new MultiPoolEntry { ObjectToPool = section, PoolSize = SectionCopies, PoolCanExpand = true });
         }

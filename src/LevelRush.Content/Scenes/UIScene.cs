@@ -33,17 +33,15 @@ internal static class UIScene
         Upgrades(root.Transform, gui);
         LevelScreen(root.Transform, gui);
         WonScreen(root.Transform, gui);
-        var (duelLoss, runLoss) = DeathScreen(root.Transform, gui);
-        PauseScreen(root.Transform, gui);
+        var lossTexts = DeathScreen(root.Transform, gui);
+        BackScreens.Build(root.Transform, gui);
         CoinCounter(root.Transform, gui);
         LevelSelection(root.Transform, gui);
 
-        // In a run the level bar shows the way to the finish and the duel's pieces stand aside. It sits on the
+        // Each kind's HUD pieces and loss texts, switched by the kind of the level built. The switch sits on the
         // always-active root: the screens are switched off between plays.
-        var kindPieces = root.AddComponent<RunnerHud>();
-        kindPieces.Progress = hud.LevelBar;
-        kindPieces.DuelOnly = [.. hud.DuelOnly, .. duelLoss];
-        kindPieces.RunOnly = [.. hud.RunOnly, .. runLoss];
+        var kindSwitch = root.AddComponent<KindHudSwitch>();
+        kindSwitch.Kinds = [.. LevelKinds.All.Select((kind, i) => new KindPieces { Kind = kind.Id, Pieces = [.. hud.KindPieces[i], .. lossTexts[i]] })];
 
         Praise(hud.Praise);
         FloatingTextManager(hud.PlayerSide, hud.EnemySide);
@@ -77,30 +75,8 @@ internal static class UIScene
         gui.LevelTxtTo.Color = UiStyle.PanelText;
         gui.LevelTxtTo.OutlineWidth = 0f;
 
-        // The duel's score under it: the player's side in blue, the opponent's in red.
-        gui.PlayerScoreUi = Ui.Badge(column, "PlayerScore", "0", Looks.Hero, UIAlignment.Top, 96f, new Vector2(-120f, -200f), 52f);
-        gui.EnemyScoreUi = Ui.Badge(column, "EnemyScore", "0", Looks.Enemy, UIAlignment.Top, 96f, new Vector2(120f, -200f), 52f);
-        var versus = Ui.Label(column, "Versus", "VS", UiStyle.SmallSize, UIAlignment.Top, new Vector2(120f, 80f), new Vector2(0f, -208f));
-
-        // The player's health at the bottom, with its "current / maximum" text on the bar.
-        var (healthTrack, healthFill) = Ui.Bar(column, "PlayerHealth", UiStyle.BarHealth, UIAlignment.Bottom, new Vector2(640f, 72f), new Vector2(30f, 70f));
-        var healthBar = healthTrack.SceneObject.AddComponent<ProgressBar>();
-        healthBar.PlayerID = "Player1";
-        healthBar.ForegroundBar = healthFill;
-        Ui.Fill(healthTrack.Transform, "Value", "100 / 100", 46f);
-        var healthIcon = Ui.Label(column, "HealthIcon", UiStyle.HeartIcon, 90f, UIAlignment.Bottom, new Vector2(100f, 100f), new Vector2(-350f, 46f));
-        gui.HealthBars = [levelBar, healthBar];
-
-        // A run starts with a reminder of how to steer, gone after a few seconds.
-        var steerHint = Ui.Label(column, "SteerHint", "HOLD & DRAG\nTO STEER", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(900f, 220f), new Vector2(0f, 330f));
-        steerHint.SceneObject.AddComponent<DeactivateAfter>().Seconds = 3f;
-        steerHint.SceneObject.SetActive(false);
-
-        SceneObject[] duelOnly =
-        [
-            gui.PlayerScoreUi.Transform.Parent!.SceneObject, gui.EnemyScoreUi.Transform.Parent!.SceneObject, versus.SceneObject,
-            healthTrack.SceneObject, healthIcon.SceneObject,
-        ];
+        gui.HealthBars = [levelBar];
+        var kindPieces = LevelKinds.All.Select(kind => kind.BuildHud(new HudKit(column, gui, levelBar))).ToList();
 
         var praise = Ui.Label(column, "Praise", "", 150f, UIAlignment.Top, new Vector2(1000f, 200f), new Vector2(0f, -420f));
         praise.Color = praise.Color.WithAlpha(0f);
@@ -109,7 +85,7 @@ internal static class UIScene
         playerSide.SetAnchor(UIAlignment.Bottom, new Vector2(520f, 150f), new Vector2(-180f, 360f));
         var enemySide = Ui.Node(column, "EnemyDamage");
         enemySide.SetAnchor(UIAlignment.Top, new Vector2(520f, 150f), new Vector2(180f, -560f));
-        return new HudParts(praise, playerSide.Transform, enemySide.Transform, levelBar, duelOnly, [steerHint.SceneObject]);
+        return new HudParts(praise, playerSide.Transform, enemySide.Transform, kindPieces);
     }
 
     private static void StartScreen(Transform parent, GUIManager gui)
@@ -120,6 +96,16 @@ internal static class UIScene
         Ui.Label(column, "LevelLabel", "LEVEL", UiStyle.LabelSize, UIAlignment.Top, new Vector2(300f, 100f), new Vector2(-110f, -500f), align: UIAlignment.Right);
         gui.LevelTxt = Ui.Badge(column, "LevelNumber", "1", Looks.Hero, UIAlignment.Top, 120f, new Vector2(120f, -490f), 70f);
         PlayButton(Ui.Button(column, "PLAY", UiStyle.Go, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY)));
+        SavingWarningStrip(column);
+    }
+
+    /// <summary>A dark strip under the level badge, shown only while this session cannot save.</summary>
+    private static void SavingWarningStrip(Transform column)
+    {
+        var strip = Ui.Panel(column, "SavingWarning", UiStyle.Panel, UIAlignment.Top, new Vector2(760f, 84f), new Vector2(0f, -620f), radius: 40f);
+        Ui.Fill(strip.Transform, "Text", "PROGRESS IS NOT BEING SAVED", 44f, UiStyle.BarGold);
+        strip.SceneObject.SetActive(false);
+        column.SceneObject.AddComponent<SavingWarning>().Label = strip.SceneObject;
     }
 
     /// <summary>The upgrade panel above the play button: more health and more power, each with its price in coins.</summary>
@@ -200,19 +186,23 @@ internal static class UIScene
         });
     }
 
-    /// <summary>The loss screen; returns its duel and its run texts (headline and hint), which the HUD switches by kind.</summary>
-    private static (SceneObject[] Duel, SceneObject[] Run) DeathScreen(Transform parent, GUIManager gui)
+    /// <summary>The loss screen, with a headline and a hint per kind (in registry order), which the HUD switch shows by kind.</summary>
+    private static List<SceneObject[]> DeathScreen(Transform parent, GUIManager gui)
     {
         var (canvas, _, column) = Ui.Screen(parent, "DeathScreen", 20, shown: false);
         gui.DeathScreen = canvas.SceneObject;
         Ui.Dim(canvas.Transform);
-        var headline = Color.FromHex("#FF6A4D");
-        var duelHeadline = Ui.Label(column, "Headline", "KNOCKED\nOUT!", UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 320f), new Vector2(0f, 300f), headline);
-        var duelHint = Ui.Label(column, "Hint", "Tap when the needle is in the middle!", UiStyle.SmallSize, UIAlignment.Center, new Vector2(900f, 140f), new Vector2(0f, 40f));
-        var runHeadline = Ui.Label(column, "RunHeadline", "WIPED\nOUT!", UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 320f), new Vector2(0f, 300f), headline);
-        var runHint = Ui.Label(column, "RunHint", "Drag to dodge the blocks and stay on the track!", UiStyle.SmallSize, UIAlignment.Center, new Vector2(900f, 140f), new Vector2(0f, 40f));
-        runHeadline.SceneObject.SetActive(false);
-        runHint.SceneObject.SetActive(false);
+        var color = Color.FromHex("#FF6A4D");
+        var texts = new List<SceneObject[]>();
+        foreach (var kind in LevelKinds.All)
+        {
+            var headline = Ui.Label(column, kind.Id + "Headline", kind.LossHeadline, UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 320f), new Vector2(0f, 300f), color);
+            var hint = Ui.Label(column, kind.Id + "Hint", kind.LossHint, UiStyle.SmallSize, UIAlignment.Center, new Vector2(900f, 140f), new Vector2(0f, 40f));
+            // Until a level is played, the first kind's texts.
+            headline.SceneObject.SetActive(texts.Count == 0);
+            hint.SceneObject.SetActive(texts.Count == 0);
+            texts.Add([headline.SceneObject, hint.SceneObject]);
+        }
         var retry = Ui.Button(column, "RETRY", UiStyle.Retry, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY));
         var sender = retry.SceneObject.AddComponent<ButtonGameEvent>();
         retry.OnClick.Add(() =>
@@ -220,17 +210,7 @@ internal static class UIScene
             sender.ButtonAction(EventNames.RestartLevel);
             gui.SetDeathScreen(false, 0f);
         });
-        return ([duelHeadline.SceneObject, duelHint.SceneObject], [runHeadline.SceneObject, runHint.SceneObject]);
-    }
-
-    private static void PauseScreen(Transform parent, GUIManager gui)
-    {
-        var (canvas, group, column) = Ui.Screen(parent, "PauseScreen", 30, shown: false);
-        group.Alpha = 1f;
-        gui.PauseScreen = canvas.SceneObject;
-        Ui.Dim(canvas.Transform);
-        Ui.Label(column, "Headline", "PAUSED", UiStyle.HeadlineSize, UIAlignment.Center, new Vector2(1000f, 200f), new Vector2(0f, 220f));
-        Ui.Button(column, "RESUME", UiStyle.Calm, UIAlignment.Center, BigButton, new Vector2(0f, -120f), () => gui.SetPauseScreen(false));
+        return texts;
     }
 
     /// <summary>The coin counter, top right, on every screen: the icon and the balance.</summary>

@@ -63,6 +63,8 @@ internal static class Animators
         Compact();
     }
 
+    static Animators() => EngineStatics.Register(Reset);
+
     /// <summary>Forgets every animator (a new engine host starts clean).</summary>
     internal static void Reset()
     {

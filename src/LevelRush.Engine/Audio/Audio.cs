@@ -85,12 +85,13 @@ public static class Audio
     /// <summary>A volume as the output gets it: clamped to 0..1 and scaled by the master volume.</summary>
     internal static float FinalVolume(float volume) => (float.IsFinite(volume) ? Maths.Maths.Clamp01(volume) : 0f) * _masterVolume;
 
+    static Audio() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _output = NullAudioOutput.Instance;
         _masterVolume = 1f;
         LastPitchOffsets.Clear();
-        SoundBank.Reset();
     }
 
     /// <summary>A pitch an output can play: clamped to <see cref="MinPitch"/>–<see cref="MaxPitch"/>, 1 when not a number.</summary>

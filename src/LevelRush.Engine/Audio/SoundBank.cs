@@ -34,6 +34,8 @@ public static class SoundBank
         return null;
     }
 
+    static SoundBank() => EngineStatics.Register(Reset);
+
     internal static void Reset() => ReportedMissing.Clear();
 
     private static Dictionary<string, AudioClip> Build()

@@ -25,11 +25,4 @@ public static class Feedbacks
     {
         if (player.IsAlive()) player.StopFeedbacks();
     }
-
-    /// <summary>Clears the effect services (flash, vibration device) for a new engine run.</summary>
-    internal static void Reset()
-    {
-        ScreenFlash.Reset();
-        Haptics.Reset();
-    }
 }

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Effects;
 
 /// <summary>Vibration pulses; silently nothing where no device is installed or it cannot vibrate (the desktop without a gamepad).</summary>
@@ -10,6 +12,8 @@ public static class Haptics
         if (Device is not { CanVibrate: true } device || !(intensity > 0f)) return;
         device.Pulse(pattern, Math.Min(intensity, 1f));
     }
+
+    static Haptics() => EngineStatics.Register(Reset);
 
     internal static void Reset() => Device = null;
 }

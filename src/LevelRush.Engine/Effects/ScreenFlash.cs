@@ -43,5 +43,7 @@ public static class ScreenFlash
 
     public static void Clear() => _duration = 0f;
 
+    static ScreenFlash() => EngineStatics.Register(Reset);
+
     internal static void Reset() => Clear();
 }

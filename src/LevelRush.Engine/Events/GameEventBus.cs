@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Events;
 
 /// <summary>
@@ -5,8 +7,8 @@ namespace LevelRush.Engine.Events;
 /// and in subscription order over the live list: a listener subscribed during a dispatch is called
 /// later in that same dispatch, one unsubscribed before its turn is not called, and removing the
 /// current or an earlier listener does not skip the next one. Each dispatch works on its own copy
-/// of the record, so nested triggers never change what the outer listeners see. A handler's
-/// exception is not caught here: it ends that dispatch and reaches the trigger's caller.
+/// of the record, so nested triggers never change what the outer listeners see. A listener that
+/// throws is logged with its component and the dispatch goes on to the others.
 /// Main thread only.
 /// </summary>
 public static class GameEventBus
@@ -31,6 +33,8 @@ public static class GameEventBus
     public static void Trigger<T>(in T record) where T : struct => ListenerList<T>.Dispatch(record);
 
     public static int ListenerCount<T>() where T : struct => ListenerList<T>.Count;
+
+    static GameEventBus() => EngineStatics.Register(Reset);
 
     /// <summary>Drops every listener of every record type (between runs and tests).</summary>
     internal static void Reset()

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Events;
 
 /// <summary>
@@ -55,7 +57,16 @@ internal static class ListenerList<T> where T : struct
             // The list and the cursor array may change or be replaced by handlers: re-read both each step.
             for (s_cursors[depth] = 0; s_cursors[depth] < s_count; s_cursors[depth]++)
             {
-                s_listeners[s_cursors[depth]].OnGameEvent(copy);
+                var listener = s_listeners[s_cursors[depth]];
+                try
+                {
+                    listener.OnGameEvent(copy);
+                }
+                catch (Exception ex)
+                {
+                    // One listener's fault must not keep the record from the others (a HUD piece from the payout).
+                    Log.Exception(ex, $"{Callbacks.Describe(listener)} handling {typeof(T).Name}");
+                }
             }
         }
         finally

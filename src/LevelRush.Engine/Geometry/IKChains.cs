@@ -36,6 +36,8 @@ internal static class IKChains
         }
     }
 
+    static IKChains() => EngineStatics.Register(Reset);
+
     /// <summary>Forgets every chain (a new engine host starts clean).</summary>
     internal static void Reset() => LiveChains.Clear();
 

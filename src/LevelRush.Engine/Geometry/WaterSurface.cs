@@ -49,5 +49,7 @@ public sealed class WaterSurface : Behaviour
 
     protected internal override void OnDisabled() => Surfaces.Remove(this);
 
+    static WaterSurface() => EngineStatics.Register(Reset);
+
     internal static void Reset() => Surfaces.Clear();
 }

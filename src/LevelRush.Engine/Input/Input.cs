@@ -108,9 +108,10 @@ public static class Input
         s_keys.EndPhysicsStep();
     }
 
+    static Input() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
-        InputInjector.Reset();
         s_mouse.Reset();
         s_keys.Reset();
         s_touches.Reset();

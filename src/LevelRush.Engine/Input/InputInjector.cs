@@ -138,6 +138,8 @@ public static class InputInjector
     /// <summary>Starts the next input poll and returns its number.</summary>
     internal static int BeginPoll() => ++s_poll;
 
+    static InputInjector() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         s_pending.Clear();

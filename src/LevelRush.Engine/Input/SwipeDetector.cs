@@ -99,7 +99,7 @@ public sealed class SwipeDetector
         };
         var centre = new Vector2(Screen.Width, Screen.Height) * 0.5f;
         var half = unit * (InjectedLengthFraction * Screen.Height * 0.5f);
-        Publish(Describe(centre - half, centre + half, InjectedDuration));
+        SwipeInput.Trigger(Describe(centre - half, centre + half, InjectedDuration));
     }
 
     internal void Reset()
@@ -131,19 +131,6 @@ public sealed class SwipeDetector
     {
         var length = Vector2.Distance(_origin, destination);
         if (length <= 0f || length < MinLengthPixels || duration > _maxDuration) return;
-        Publish(Describe(_origin, destination, duration));
-    }
-
-    private static void Publish(in SwipeInput swipe)
-    {
-        // A listener's fault must not stop the input poll (and with it the frame).
-        try
-        {
-            SwipeInput.Trigger(swipe);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "SwipeInput listener");
-        }
+        SwipeInput.Trigger(Describe(_origin, destination, duration));
     }
 }

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Navigation;
 
 /// <summary>
@@ -17,6 +19,8 @@ internal static class NavAgents
     }
 
     public static void Remove(NavAgent agent) => LiveAgents.Remove(agent);
+
+    static NavAgents() => EngineStatics.Register(Reset);
 
     /// <summary>Forgets every agent (a new engine host starts clean).</summary>
     internal static void Reset() => LiveAgents.Clear();

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Physics;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class CollisionMatrix
 {
     private static readonly uint[] Collides = new uint[Layers.Count];
 
-    static CollisionMatrix() => Reset();
+    static CollisionMatrix() => EngineStatics.Register(Reset);
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.Physics;
 
 /// <summary>
@@ -15,7 +17,7 @@ public static class Layers
 
     private static readonly string[] Names = new string[Count];
 
-    static Layers() => Reset();
+    static Layers() => EngineStatics.Register(Reset);
 
     /// <summary>The index of the layer with this exact name, or -1.</summary>
     public static int NameToLayer(string name)

@@ -62,6 +62,8 @@ internal static class PhysicsWorld
 
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    static PhysicsWorld() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _world?.Dispose();
@@ -76,12 +78,10 @@ internal static class PhysicsWorld
         Array.Clear(_writeOrder);
         Generation++;
         StepIndex = 0;
-        StepDelta = Time.FixedDeltaTime;
+        StepDelta = Time.DefaultFixedDeltaTime;
         _nextColliderId = 0;
         _gravity = DefaultGravity;
         QueriesHitTriggers = true;
-        Layers.Reset();
-        CollisionMatrix.Reset();
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds, with its contact callbacks.</summary>

@@ -246,6 +246,8 @@ public sealed class Camera : Behaviour, ILiveListItem
 
     protected internal override void OnDisabled() => LiveCameras.Remove(this);
 
+    static Camera() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         LiveCameras.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
@@ -65,6 +66,8 @@ public sealed class CameraBrain : Behaviour, ILiveListItem
             brain.Tick(brain.UseUnscaledTime ? unscaled : scaled);
         }
     }
+
+    static CameraBrain() => EngineStatics.Register(Reset);
 
     internal static void Reset() => LiveBrains.Clear();
 
@@ -135,14 +138,7 @@ public sealed class CameraBrain : Behaviour, ILiveListItem
         }
         if (next != null) next.IsLive = true;
 
-        try
-        {
-            LiveCameraChanged?.Invoke(next, previous);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"{this} live camera change");
-        }
+        Callbacks.Invoke(LiveCameraChanged, next, previous, this, nameof(LiveCameraChanged));
     }
 
     private CameraState Blend(CameraState target, float delta)

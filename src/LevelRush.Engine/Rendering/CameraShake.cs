@@ -81,5 +81,7 @@ public static class CameraShake
         Offset = offset;
     }
 
+    static CameraShake() => EngineStatics.Register(Reset);
+
     internal static void Reset() => Clear();
 }

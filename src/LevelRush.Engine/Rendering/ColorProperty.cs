@@ -58,5 +58,7 @@ public static class ColorProperty
         if (Reported.Add(name ?? "")) Log.Warning($"{owner}: there is no colour property '{name}'; known are {Color}, {BaseColor}, {DiffuseColor}, {MainColor}, {TopColor}, {BottomColor}, {EmissionColor}.");
     }
 
+    static ColorProperty() => EngineStatics.Register(Reset);
+
     internal static void Reset() => Reported.Clear();
 }

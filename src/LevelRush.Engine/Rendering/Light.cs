@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
 namespace LevelRush.Engine.Rendering;
@@ -49,6 +50,8 @@ public sealed class Light : Behaviour, ILiveListItem
     }
 
     protected internal override void OnDisabled() => LiveLights.Remove(this);
+
+    static Light() => EngineStatics.Register(Reset);
 
     internal static void Reset() => LiveLights.Clear();
 }

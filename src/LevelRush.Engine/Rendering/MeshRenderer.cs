@@ -1,4 +1,5 @@
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
 
@@ -104,6 +105,8 @@ public sealed class MeshRenderer : Behaviour, IColorTweenTarget, ILiveListItem
         LiveRenderers.Remove(this);
         RendererVisibility.NoteDisabled(this);
     }
+
+    static MeshRenderer() => EngineStatics.Register(Reset);
 
     internal static void Reset() => LiveRenderers.Clear();
 }

@@ -167,6 +167,8 @@ public sealed class ParticleSystem : Behaviour, ILiveListItem
         foreach (var system in LiveSystems.AsSpan()) system.Simulate(system.UnscaledTime ? unscaled : scaled);
     }
 
+    static ParticleSystem() => EngineStatics.Register(Reset);
+
     internal static void Reset() => LiveSystems.Clear();
 
     protected internal override void OnEnabled()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
 
 namespace LevelRush.Engine.Rendering;
 
@@ -55,6 +56,8 @@ public static class RenderSettings
         var up = Maths.Maths.SafeNormalize(direction).Y;
         return up >= 0f ? Color.Lerp(SkyHorizon, SkyTop, up) : Color.Lerp(SkyHorizon, SkyBottom, -up);
     }
+
+    static RenderSettings() => EngineStatics.Register(Reset);
 
     internal static void Reset()
     {

@@ -46,6 +46,8 @@ internal static class RendererVisibility
         Changed.Clear();
     }
 
+    static RendererVisibility() => EngineStatics.Register(Reset);
+
     public static void Reset()
     {
         DisabledWhileVisible.Clear();

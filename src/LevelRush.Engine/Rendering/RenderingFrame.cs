@@ -5,7 +5,6 @@ namespace LevelRush.Engine.Rendering;
 /// <summary>
 /// The rendering model's share of the frame loop, run right after the late updates: shakes age, brains
 /// place the cameras, particles move, then visibility is worked out against the cameras' final poses.
-/// Also resets the module's global state for each engine run.
 /// </summary>
 internal static class RenderingFrame
 {
@@ -43,19 +42,7 @@ internal static class RenderingFrame
         }
     }
 
-    public static void Reset()
-    {
-        _stamp = 0;
-        MeshRenderer.Reset();
-        Camera.Reset();
-        Light.Reset();
-        WorldText.Reset();
-        ParticleSystem.Reset();
-        VirtualCamera.Reset();
-        CameraBrain.Reset();
-        CameraShake.Reset();
-        RendererVisibility.Reset();
-        RenderSettings.Reset();
-        ColorProperty.Reset();
-    }
+    static RenderingFrame() => EngineStatics.Register(Reset);
+
+    private static void Reset() => _stamp = 0;
 }

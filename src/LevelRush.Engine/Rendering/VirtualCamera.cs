@@ -118,6 +118,8 @@ public sealed class VirtualCamera : Behaviour, ILiveListItem
         foreach (var camera in LiveCameras.AsSpan()) camera.UpdateState(delta);
     }
 
+    static VirtualCamera() => EngineStatics.Register(Reset);
+
     internal static void Reset() => LiveCameras.Clear();
 
     protected internal override void OnEnabled()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
 
@@ -41,6 +42,8 @@ public sealed class WorldText : Behaviour, IColorTweenTarget, ITextTweenTarget, 
     protected internal override void OnEnabled() => LiveTexts.Add(this);
 
     protected internal override void OnDisabled() => LiveTexts.Remove(this);
+
+    static WorldText() => EngineStatics.Register(Reset);
 
     internal static void Reset() => LiveTexts.Clear();
 }

@@ -4,11 +4,13 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Engine.Runtime;
 
 /// <summary>
-/// The frame loop. Creating a host resets the engine's global state, so each test and each run starts
-/// clean. One <see cref="Frame"/> runs, in order: time and input, time-scale requests, pending scene
-/// loads, the physics steps (each: physics callbacks, simulation with contacts, physics waits), starts,
-/// frame updates, routines, tweens, animation, late updates, deferred destruction, render, end-of-frame
-/// routines. Nothing here allocates in steady state.
+/// The frame loop. Creating a host resets the engine's global state (<see cref="EngineStatics"/>), so
+/// each test and each run starts clean. One <see cref="Frame"/> runs, in order: time and input,
+/// time-scale requests, pending scene loads, the physics steps (each: physics callbacks, simulation with
+/// contacts, physics waits), starts, frame updates, routines, tweens, animation, late updates, deferred
+/// destruction, render, end-of-frame routines, the save the frame asked for. Nothing here allocates in
+/// steady state. While <see cref="Time.Paused"/> a frame runs only input, the UI's handling of it and
+/// render.
 /// </summary>
 public sealed class EngineHost
 {
@@ -18,25 +20,7 @@ public sealed class EngineHost
 
     public EngineHost()
     {
-        SceneObject.CurrentEpoch++;
-        Time.Reset();
-        Screen.Reset();
-        Input.Input.Reset();
-        UI.UISystem.Reset();
-        Lifecycle.Reset();
-        Routines.Reset();
-        SceneManager.Reset();
-        GameEventBus.Reset();
-        Rng.Reset();
-        Physics.PhysicsWorld.Reset();
-        Tweening.TweenRunner.Reset();
-        Animation.Animators.Reset();
-        Audio.Audio.Reset();
-        Effects.Feedbacks.Reset();
-        Rendering.RenderingFrame.Reset();
-        Navigation.NavAgents.Reset();
-        Geometry.IKChains.Reset();
-        Geometry.WaterSurface.Reset();
+        EngineStatics.ResetAll();
         GameEventBus.Subscribe(_timeScale);
         _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
@@ -53,6 +37,11 @@ public sealed class EngineHost
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Frame(float unscaledDelta)
     {
+        if (Time.Paused)
+        {
+            PausedFrame(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.Input.BeginFrame();
         UI.UIInput.Process();
@@ -90,12 +79,29 @@ public sealed class EngineHost
         Lifecycle.ProcessDestroys();
         RunSystems(FramePhase.Render);
         Routines.ResumeEndOfFrameWaits();
+        Prefs.SaveIfRequested();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void Run(int frames, float delta = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) Frame(delta);
+    }
+
+    private void PausedFrame(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        // Swipes go straight to gameplay's listeners: none is recognised while paused.
+        var swipes = Input.Input.SwipeDetector;
+        var swipesOn = swipes.Enabled;
+        swipes.Enabled = false;
+        Input.Input.BeginFrame();
+        swipes.Enabled = swipesOn;
+        UI.UIInput.Process();
+        // The edges kept for the next physics step would reach gameplay once the pause ends.
+        Input.Input.EndPhysicsStep();
+        RunSystems(FramePhase.Render);
+        Prefs.SaveIfRequested();
     }
 
     private void RunSystems(FramePhase phase)

@@ -41,11 +41,12 @@ public static class Log
     /// <summary>
     /// Appends entries to the file at <paramref name="path"/> from now on, replacing any earlier log file.
     /// Never throws: when the file cannot be opened this says so as a warning and logging goes on without it.
+    /// Past <paramref name="maxBytes"/> the file is rotated to "NAME.1".
     /// </summary>
-    public static bool OpenFile(string path)
+    public static bool OpenFile(string path, long maxBytes = FileRotation.DefaultMaxBytes)
     {
         CloseFile();
-        file = LogFile.TryOpen(path, out var problem);
+        file = LogFile.TryOpen(path, maxBytes, out var problem);
         if (file is null)
             Warning($"Cannot open the log file '{path}': {problem} Logging goes on without it.");
         return file is not null;

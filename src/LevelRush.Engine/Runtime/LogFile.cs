@@ -6,22 +6,25 @@ namespace LevelRush.Engine.Runtime;
 /// <summary>
 /// The log file sink: appends one line per entry ("2025-01-31T12:00:00.000Z WARN text"). Each line is built
 /// whole before a single write, and line breaks inside an entry are folded, so every line is one entry and a
-/// message can never forge another.
+/// message can never forge another. Past <see cref="MaxBytes"/> the file is rotated (see <see cref="FileRotation"/>).
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
-    private readonly StreamWriter writer;
+    private FileStream stream;
 
-    private LogFile(string path, StreamWriter writer)
+    private LogFile(string path, long maxBytes, FileStream stream)
     {
         Path = path;
-        this.writer = writer;
+        MaxBytes = maxBytes;
+        this.stream = stream;
     }
 
     public string Path { get; }
 
+    public long MaxBytes { get; }
+
     /// <summary>Opens (creating it and its directory if needed) for appending; null with a reason when it cannot.</summary>
-    public static LogFile? TryOpen(string path, out string? problem)
+    public static LogFile? TryOpen(string path, long maxBytes, out string? problem)
     {
         try
         {
@@ -29,9 +32,9 @@ internal sealed class LogFile : IDisposable
             var directory = System.IO.Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(directory))
                 Directory.CreateDirectory(directory);
-            var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var stream = FileRotation.OpenForAppend(fullPath, 0, maxBytes);
             problem = null;
-            return new LogFile(fullPath, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+            return new LogFile(fullPath, maxBytes, stream);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -51,9 +54,15 @@ internal sealed class LogFile : IDisposable
             .Append(text.Replace("\n", " | ", StringComparison.Ordinal))
             .Append('\n')
             .ToString();
+        var bytes = Encoding.UTF8.GetBytes(line);
         try
         {
-            writer.Write(line);
+            if (stream.Length + bytes.Length > MaxBytes)
+            {
+                stream.Dispose();
+                stream = FileRotation.OpenForAppend(Path, bytes.Length, MaxBytes);
+            }
+            stream.Write(bytes);
             problem = null;
             return true;
         }
@@ -68,11 +77,11 @@ internal sealed class LogFile : IDisposable
     {
         try
         {
-            writer.Dispose();
+            stream.Dispose();
         }
         catch (IOException)
         {
-            // The data was flushed line by line; a failing close loses nothing already written.
+            // Every line was written as it came; a failing close loses nothing already written.
         }
     }
 

@@ -2,14 +2,24 @@ namespace LevelRush.Engine.Runtime;
 
 /// <summary>
 /// The game's preferences (see <see cref="PrefsStore"/>). In memory until the app calls
-/// <see cref="Open"/> with <see cref="DataPaths.PrefsFile"/>; values reach the disk on <see cref="Save"/>.
+/// <see cref="Open"/> with <see cref="DataPaths.PrefsFile"/>; values reach the disk on <see cref="Save"/>, or
+/// once at the end of the frame after <see cref="RequestSave"/>, so that everything one event changes (a win:
+/// level, coins, tracked level) lands in a single write.
+///
+/// One running game claims the file: a second copy started on the same data directory loads the values and
+/// plays on, but does not save (<see cref="SavingProblem"/> says why).
 /// </summary>
 public static class Prefs
 {
     private static PrefsStore store = new();
+    private static PrefsLock? claim;
+    private static bool saveRequested;
 
     /// <summary>The file in use; null while the store is in memory only.</summary>
     public static string? FilePath => store.FilePath;
+
+    /// <summary>Why this session does not save (for a notice on screen); null while saves reach the disk.</summary>
+    public static string? SavingProblem => store.SavingProblem;
 
     internal static PrefsStore Store => store;
 
@@ -31,12 +41,66 @@ public static class Prefs
 
     public static void DeleteAll() => store.DeleteAll();
 
-    /// <summary>Loads <paramref name="path"/> and saves there from now on (values set before are replaced).</summary>
-    public static void Open(string path) => store.Open(path);
+    /// <summary>
+    /// Claims <paramref name="path"/>, loads it and saves there from now on (values set before are replaced).
+    /// When another running game holds the file this session loads it but does not save.
+    /// </summary>
+    public static void Open(string path)
+    {
+        ReleaseClaim();
+        var fullPath = Path.GetFullPath(path);
+        claim = PrefsLock.TryAcquire(fullPath, out var heldElsewhere, out var problem);
+        if (heldElsewhere)
+        {
+            var inUse = $"the data directory '{Path.GetDirectoryName(fullPath)}' is in use by another running copy of the game; "
+                + "this one plays on without saving, so the other's progress is not overwritten.";
+            Log.Warning("Saves are off for this session: " + inUse);
+            store.Open(fullPath, inUse);
+            return;
+        }
+        if (claim is null)
+            Log.Warning($"Cannot claim '{PrefsLock.PathFor(fullPath)}' ({problem}); saving goes on without the guard against a second copy of the game.");
+        store.Open(fullPath);
+        if (claim is not null)
+            store.RemoveLeftoverTempFiles();
+    }
 
-    /// <summary>Writes the values to disk; false (with a logged error) when that failed.</summary>
-    public static bool Save() => store.Save();
+    /// <summary>Writes the values to disk now; false (with a logged error or warning) when that failed or saving is off.</summary>
+    public static bool Save()
+    {
+        saveRequested = false;
+        return store.Save();
+    }
+
+    /// <summary>Asks for a save at the end of this frame; every request of one frame is one write.</summary>
+    public static void RequestSave() => saveRequested = true;
+
+    /// <summary>Runs the save asked for during this frame, if any (the frame loop calls this last).</summary>
+    public static void SaveIfRequested()
+    {
+        if (saveRequested)
+            Save();
+    }
+
+    /// <summary>Saves what is pending and lets go of the file; the values stay readable, in memory only.</summary>
+    public static void Close()
+    {
+        Save();
+        store.Detach();
+        ReleaseClaim();
+    }
 
     /// <summary>A fresh store in memory, as at start-up.</summary>
-    internal static void Reset() => store = new PrefsStore();
+    internal static void Reset()
+    {
+        ReleaseClaim();
+        saveRequested = false;
+        store = new PrefsStore();
+    }
+
+    private static void ReleaseClaim()
+    {
+        claim?.Dispose();
+        claim = null;
+    }
 }

@@ -1,6 +1,9 @@
 namespace LevelRush.Engine.Runtime;
 
-/// <summary>The typed values of a preferences store; a key lives in exactly one of the three tables.</summary>
+/// <summary>
+/// The typed values of a preferences store; a key lives in exactly one of the three tables. Top-level fields
+/// of the file this game does not know (a newer game's) ride along unchanged, as their JSON text.
+/// </summary>
 internal sealed class PrefsData
 {
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
@@ -8,6 +11,8 @@ internal sealed class PrefsData
     public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
+
+    public List<KeyValuePair<string, string>> OtherFields { get; } = [];
 
     public int Count => Ints.Count + Floats.Count + Strings.Count;
 
@@ -20,6 +25,7 @@ internal sealed class PrefsData
         Strings.Remove(key);
     }
 
+    /// <summary>Removes every value; fields of other games stay.</summary>
     public void Clear()
     {
         Ints.Clear();

@@ -1,25 +1,27 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace LevelRush.Engine.Runtime;
 
 /// <summary>
 /// The preferences file format: <c>{"version":1,"ints":{...},"floats":{...},"strings":{...}}</c>. Reading
-/// trusts nothing: size, depth, key count, key and string lengths and number ranges are all checked, and an
-/// entry of the wrong type is dropped rather than converted.
+/// trusts nothing: kind, size, key count, key and string lengths and number ranges are all checked. An entry
+/// of the wrong type, nested or with broken text costs that entry only; other top-level fields are kept to be
+/// written back. A file of a newer version is not read at all.
 /// </summary>
 internal static class PrefsJson
 {
     public const int Version = 1;
 
+    private const string VersionField = "version";
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
-    // The format needs two levels; a little room lets a nested value count as one bad entry, not a bad file.
-    private const int MaxDepth = 4;
-
-    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = MaxDepth };
+    // Each level of nesting takes at least one byte, so no file the size limit lets in is too deep to parse:
+    // a deeply nested value is one bad entry, not a bad file.
+    private static readonly JsonReaderOptions ReadOptions = new() { MaxDepth = PrefsStore.MaxFileBytes };
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     public static ReadOnlyMemory<byte> Serialize(PrefsData data)
@@ -28,7 +30,7 @@ internal static class PrefsJson
         using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
         {
             writer.WriteStartObject();
-            writer.WriteNumber("version", Version);
+            writer.WriteNumber(VersionField, Version);
             writer.WriteStartObject(IntsSection);
             foreach (var key in SortedKeys(data.Ints))
                 writer.WriteNumber(key, data.Ints[key]);
@@ -41,96 +43,133 @@ internal static class PrefsJson
             foreach (var key in SortedKeys(data.Strings))
                 writer.WriteString(key, data.Strings[key]);
             writer.WriteEndObject();
+            foreach (var (name, json) in data.OtherFields)
+            {
+                writer.WritePropertyName(name);
+                // Read from a parsed file, so already valid; validating again would re-walk any nesting.
+                writer.WriteRawValue(json, skipInputValidation: true);
+            }
             writer.WriteEndObject();
         }
         return buffer.WrittenMemory;
     }
 
-    public static PrefsReadResult Read(string path)
+    /// <summary>Reads <paramref name="path"/>; never throws for its kind, its content or IO trouble.</summary>
+    public static PrefsReadResult Read(string path, PrefsDisk disk)
     {
-        if (!File.Exists(path))
+        var kind = disk.KindOf(path);
+        if (kind == FileKind.Missing)
             return PrefsReadResult.Missing;
+        if (kind != FileKind.Regular)
+            return PrefsReadResult.Untouchable($"is {kind.Describe()}, not a regular file, so it is not read");
 
-        ReadOnlyMemory<byte> bytes;
+        byte[]? bytes;
         try
         {
-            if (!TryReadAtMost(path, PrefsStore.MaxFileBytes, out bytes))
-                return PrefsReadResult.Unusable($"is larger than {PrefsStore.MaxFileBytes / (1024 * 1024)} MiB");
+            bytes = disk.ReadAtMost(path, PrefsStore.MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return PrefsReadResult.Unusable($"could not be read ({ex.Message})");
+            return PrefsReadResult.Untouchable($"could not be read ({ex.Message})");
         }
+        if (bytes is null)
+            return PrefsReadResult.Unusable($"is larger than {PrefsStore.MaxFileBytes / (1024 * 1024)} MiB");
 
         try
         {
-            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes), ReadOptions);
-            return Interpret(document.RootElement);
+            return Interpret(WithoutByteOrderMark(bytes), bytes);
         }
         catch (JsonException ex)
         {
-            return PrefsReadResult.Unusable($"is not valid JSON ({ex.Message})");
-        }
-        catch (InvalidOperationException ex)
-        {
-            // Escapes that decode to broken text (a lone surrogate) surface only when a string is read.
-            return PrefsReadResult.Unusable($"holds invalid text ({ex.Message})");
+            return PrefsReadResult.Unusable($"is not valid JSON ({ex.Message})", bytes);
         }
     }
 
-    private static PrefsReadResult Interpret(JsonElement root)
+    /// <summary>
+    /// One forward pass of a reader, so the time taken grows with the size only (a document model is slow on
+    /// deep nesting). The version may come last: nothing is judged before it is known.
+    /// </summary>
+    private static PrefsReadResult Interpret(ReadOnlyMemory<byte> json, byte[] bytes)
     {
-        if (root.ValueKind != JsonValueKind.Object)
-            return PrefsReadResult.Unusable($"is not a JSON object (found {root.ValueKind})");
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-            || !version.TryGetInt32(out var number) || number != Version)
-            return PrefsReadResult.Unusable($"has no supported \"version\" (expected {Version})");
+        var reader = new Utf8JsonReader(json.Span, ReadOptions);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject)
+            return PrefsReadResult.Unusable($"is not a JSON object (found {reader.TokenType})", bytes);
 
         var data = new PrefsData();
         var droppedKeys = new List<string>();
         var dropped = 0;
         var keys = 0;
-        foreach (var section in root.EnumerateObject())
+        long? version = null;
+        string? problem = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var name = section.Name;
-            // Other top-level fields (the version, anything a newer game adds) carry no values for us.
-            if (name is not (IntsSection or FloatsSection or StringsSection))
-                continue;
-            if (section.Value.ValueKind != JsonValueKind.Object)
-                return PrefsReadResult.Unusable($"has a \"{name}\" that is not an object");
-
-            foreach (var entry in section.Value.EnumerateObject())
+            if (reader.ValueTextEquals(VersionField))
             {
+                reader.Read();
+                version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var number) ? number : -1;
+                reader.Skip();
+                continue;
+            }
+            var section = reader.ValueTextEquals(IntsSection) ? IntsSection
+                : reader.ValueTextEquals(FloatsSection) ? FloatsSection
+                : reader.ValueTextEquals(StringsSection) ? StringsSection
+                : null;
+            if (section is null)
+            {
+                if (!TryKeepOtherField(ref reader, json, data))
+                    dropped++;
+                continue;
+            }
+
+            reader.Read();
+            if (problem is not null || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problem ??= $"has a \"{section}\" that is not an object";
+                reader.Skip();
+                continue;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = TryGetText(ref reader);
+                reader.Read();
                 if (++keys > PrefsStore.MaxKeys)
-                    return PrefsReadResult.Unusable($"holds more than {PrefsStore.MaxKeys} keys");
-                if (TryAdd(data, name, entry))
+                    problem ??= $"holds more than {PrefsStore.MaxKeys} keys";
+                if (problem is null && key is not null && TryAdd(data, section, key, ref reader))
                     continue;
+                reader.Skip();
                 dropped++;
-                if (PrefsStore.IsValidKey(entry.Name))
-                    droppedKeys.Add(entry.Name);
+                if (key is not null && PrefsStore.IsValidKey(key))
+                    droppedKeys.Add(key);
             }
         }
-        return PrefsReadResult.Read(data, droppedKeys, dropped);
+        // Anything after the object is not JSON (the reader throws for it).
+        reader.Read();
+
+        if (version > Version)
+            return PrefsReadResult.Untouchable($"was written by a newer version of the game (file version {version}, this game reads {Version})");
+        if (version != Version)
+            return PrefsReadResult.Unusable($"has no supported \"{VersionField}\" (expected {Version})", bytes);
+        if (problem is not null)
+            return PrefsReadResult.Unusable(problem, bytes);
+        return PrefsReadResult.Read(data, bytes, droppedKeys, dropped);
     }
 
-    private static bool TryAdd(PrefsData data, string section, JsonProperty entry)
+    /// <summary>Adds the entry whose value the reader is on; false when the value is bad (the caller skips it).</summary>
+    private static bool TryAdd(PrefsData data, string section, string key, ref Utf8JsonReader reader)
     {
-        var key = entry.Name;
-        var value = entry.Value;
         if (!PrefsStore.IsValidKey(key) || data.Contains(key))
             return false;
-
         switch (section)
         {
-            case IntsSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+            case IntsSection when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i):
                 data.Ints[key] = i;
                 return true;
-            case FloatsSection when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+            case FloatsSection when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var f) && float.IsFinite(f):
                 data.Floats[key] = f;
                 return true;
-            case StringsSection when value.ValueKind == JsonValueKind.String:
-                var s = value.GetString()!;
-                if (s.Length > PrefsStore.MaxStringLength || !PrefsStore.IsWellFormedText(s))
+            case StringsSection when reader.TokenType == JsonTokenType.String:
+                if (TryGetText(ref reader) is not { } s || s.Length > PrefsStore.MaxStringLength || !PrefsStore.IsWellFormedText(s))
                     return false;
                 data.Strings[key] = s;
                 return true;
@@ -139,24 +178,31 @@ internal static class PrefsJson
         }
     }
 
-    /// <summary>Reads the whole file unless it is over <paramref name="limit"/> bytes (checked while reading, not trusted from its size).</summary>
-    private static bool TryReadAtMost(string path, int limit, out ReadOnlyMemory<byte> bytes)
+    /// <summary>Keeps a top-level field of another game as its JSON text; false when its name is broken or repeated.</summary>
+    private static bool TryKeepOtherField(ref Utf8JsonReader reader, ReadOnlyMemory<byte> json, PrefsData data)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var content = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
-        {
-            if (content.Length + read > limit)
-            {
-                bytes = default;
-                return false;
-            }
-            content.Write(chunk, 0, read);
-        }
-        bytes = new ReadOnlyMemory<byte>(content.GetBuffer(), 0, (int)content.Length);
+        var name = TryGetText(ref reader);
+        reader.Read();
+        var start = (int)reader.TokenStartIndex;
+        reader.Skip();
+        if (name is null || data.OtherFields.Exists(other => other.Key == name))
+            return false;
+        data.OtherFields.Add(new(name, Encoding.UTF8.GetString(json.Span[start..(int)reader.BytesConsumed])));
         return true;
+    }
+
+    /// <summary>The string or property name the reader is on; null for escapes that decode to broken text (a lone surrogate).</summary>
+    private static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            var text = reader.GetString()!;
+            return PrefsStore.IsWellFormedText(text) ? text : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(ReadOnlyMemory<byte> bytes) =>

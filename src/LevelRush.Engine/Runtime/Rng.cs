@@ -41,6 +41,8 @@ public static class Rng
     /// <summary>Smooth 2D noise in [0, 1]; the same for the same point in every run, whatever the seed.</summary>
     public static float PerlinNoise(float x, float y) => Runtime.PerlinNoise.Sample(x, y);
 
+    static Rng() => EngineStatics.Register(Reset);
+
     /// <summary>Back to the default seed, so each test starts from the same sequence.</summary>
     internal static void Reset() => Shared.Seed(DefaultSeed);
 }

@@ -27,6 +27,8 @@ public static class Routines
         }
     }
 
+    static Routines() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         foreach (var routine in Running) routine.IsRunning = false;

@@ -21,6 +21,8 @@ public static class Screen
         Height = height;
     }
 
+    static Screen() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         Width = DefaultWidth;

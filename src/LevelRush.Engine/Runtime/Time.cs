@@ -43,6 +43,13 @@ public static class Time
 
     public static int FrameCount { get; private set; }
 
+    /// <summary>
+    /// While true the game stands still: a frame only polls input, lets the UI take it and draws. Both
+    /// clocks and the frame count stop, and physics, updates, routines, tweens and animation wait, so a
+    /// pause counts as no time for anything.
+    /// </summary>
+    public static bool Paused { get; set; }
+
     public static bool InPhysicsStep { get; private set; }
 
     internal static float PhysicsAccumulator { get; private set; }
@@ -50,9 +57,12 @@ public static class Time
     /// <summary>Physics steps taken since start.</summary>
     internal static int PhysicsStepCount { get; private set; }
 
+    static Time() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _timeScale = 1f;
+        Paused = false;
         _frameDelta = 0f;
         _frameTime = 0d;
         _fixedTime = 0d;
@@ -73,6 +83,10 @@ public static class Time
         UnscaledDeltaTime = unscaledDelta;
         _unscaledTime += unscaledDelta;
     }
+
+    /// <summary>A paused frame: the clocks stand still; only the frame's real length is known, for the UI's own press animation.</summary>
+    internal static void BeginPausedFrame(float unscaledDelta) =>
+        UnscaledDeltaTime = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
 
     /// <summary>Applies the time scale once per frame, after time-scale requests were handled.</summary>
     internal static void ScaleFrame()

@@ -33,6 +33,8 @@ internal static class Lifecycle
 
     public static int PendingStarts => StartQueue.Count;
 
+    static Lifecycle() => EngineStatics.Register(Reset);
+
     public static void Reset()
     {
         StartQueue.Clear();

@@ -14,6 +14,8 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     private static T? _registered;
     private static readonly List<T> Others = [];
 
+    static PersistentSingleton() => EngineStatics.Register(Reset);
+
     /// <summary>Order of waking among all singletons; later wakes are newer.</summary>
     [NotSetting]
     public long WakeOrder { get; private set; }
@@ -60,4 +62,10 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     }
 
     private static Component CreateFresh() => (Component)Activator.CreateInstance(typeof(T))!;
+
+    private static void Reset()
+    {
+        _registered = null;
+        Others.Clear();
+    }
 }

@@ -38,6 +38,8 @@ public static class SceneManager
 
     public static int LoadedCount => Loaded.Count;
 
+    static SceneManager() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         Builders.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Runtime;
 
 namespace LevelRush.Engine.Scene;
 
@@ -16,6 +17,8 @@ public sealed class SceneObject
     internal static int CurrentEpoch;
 
     internal readonly int Epoch = CurrentEpoch;
+
+    static SceneObject() => EngineStatics.Register(NextEpoch);
 
     internal readonly List<Component> Components = new(4);
     internal Scene? RootScene;
@@ -46,6 +49,8 @@ public sealed class SceneObject
     }
 
     internal static int NextInstanceId() => Interlocked.Increment(ref _nextInstanceId);
+
+    private static void NextEpoch() => CurrentEpoch++;
 
     public int InstanceId { get; } = NextInstanceId();
 

@@ -1,3 +1,4 @@
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
@@ -312,7 +313,7 @@ public abstract class Tween
         }
         catch (Exception ex)
         {
-            Fail(ex);
+            Fail(ex, callback);
             return false;
         }
     }
@@ -354,11 +355,12 @@ public abstract class Tween
         if (Invoke(_onComplete)) Invoke(_onKill);
     }
 
-    private void Fail(Exception ex)
+    private void Fail(Exception ex, Action? callback = null)
     {
         var root = this;
         while (root.Owner != null) root = root.Owner;
-        Log.Exception(ex, $"{GetType().Name} on {Target ?? "no target"}");
+        var tween = $"{GetType().Name} on {Target ?? "no target"}";
+        Log.Exception(ex, callback == null ? tween : $"{Callbacks.Describe(callback)} called back by {tween}");
         root.Die();
     }
 

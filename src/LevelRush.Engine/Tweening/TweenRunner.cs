@@ -40,6 +40,8 @@ internal static class TweenRunner
         Joining.Clear();
     }
 
+    static TweenRunner() => EngineStatics.Register(Reset);
+
     /// <summary>Forgets every tween without any callback (a new engine host starts clean).</summary>
     internal static void Reset()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Events;
 
 namespace LevelRush.Engine.UI;
 
@@ -11,8 +12,11 @@ public sealed class Button : Selectable
 {
     public List<Action> OnClick { get; set; } = [];
 
+    /// <summary>The back key (Esc) clicks this button while it is the topmost one that can take the pointer and has this set.</summary>
+    public bool BackKey { get; set; }
+
     internal override void PointerUp(Vector2 screenPosition, bool over)
     {
-        if (over) UIHandlers.Invoke(OnClick, this, "Click");
+        if (over) Callbacks.Invoke(OnClick, this, "Click");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Input;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Runtime;
@@ -74,7 +75,7 @@ public sealed class InputField : Selectable
 
     internal void OnFocused() => _focusTime = Time.UnscaledTime;
 
-    internal void EndEdit() => UIHandlers.Invoke(OnEndEdit, _text, this, "End edit");
+    internal void EndEdit() => Callbacks.Invoke(OnEndEdit, _text, this, "End edit");
 
     /// <summary>Applies this frame's typing while focused.</summary>
     internal void TakeTyping()
@@ -128,7 +129,7 @@ public sealed class InputField : Selectable
         }
         _text = text;
         Show();
-        if (notify) UIHandlers.Invoke(OnValueChanged, _text, this, "Value changed");
+        if (notify) Callbacks.Invoke(OnValueChanged, _text, this, "Value changed");
     }
 
     private void Show()

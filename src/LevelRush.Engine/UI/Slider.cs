@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Scene;
 
 namespace LevelRush.Engine.UI;
@@ -102,7 +103,7 @@ public sealed class Slider : Selectable
         var changed = clamped != _value;
         _value = clamped;
         UpdateVisuals();
-        if (changed && notify) UIHandlers.Invoke(OnValueChanged, _value, this, "Value changed");
+        if (changed && notify) Callbacks.Invoke(OnValueChanged, _value, this, "Value changed");
     }
 
     private void UpdateVisuals()

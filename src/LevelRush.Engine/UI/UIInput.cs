@@ -8,7 +8,8 @@ namespace LevelRush.Engine.UI;
 /// after the input poll, at any time scale. A press goes to the topmost element under the pointer that is
 /// a pointer target and not in a branch whose canvas group lets the pointer through; the widget owning
 /// that element (it or its nearest ancestor with one) takes the press if it can, else the press is
-/// swallowed. A button clicks when released over itself. Screen-space canvases only.
+/// swallowed. A button clicks when released over itself. Screen-space canvases only. The back key (Esc)
+/// clicks the topmost shown <see cref="Button.BackKey"/> button.
 /// </summary>
 public static class UIInput
 {
@@ -19,6 +20,9 @@ public static class UIInput
 
     /// <summary>The widget held down by the pointer now, if any.</summary>
     public static Selectable? PressedWidget => _pressed;
+
+    /// <summary>True in a frame whose back key a back button took: nothing else should act on that key press.</summary>
+    public static bool BackKeyTaken { get; private set; }
 
     /// <summary>The input field taking typed characters, if any.</summary>
     public static InputField? FocusedField { get; private set; }
@@ -36,18 +40,20 @@ public static class UIInput
         return target is { CanTakePointer: true } ? target : null;
     }
 
+    static UIInput() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
         _pressed = null;
         _pointerHeld = false;
+        BackKeyTaken = false;
         FocusedField = null;
-        Input.Input.PointerOverUIQuery = OverQuery;
     }
 
     /// <summary>The frame's routing: lays the UI out, then handles the pointer's edges, dragging and typing.</summary>
     internal static void Process()
     {
-        // Installed every frame too: the input model's reset clears it.
+        // Installed every frame: the input model's reset clears it.
         Input.Input.PointerOverUIQuery = OverQuery;
         UITree.Refresh();
 
@@ -77,6 +83,7 @@ public static class UIInput
             if (field.IsActiveAndEnabled) field.TakeTyping();
             else FocusedField = null;
         }
+        BackKeyTaken = FocusedField == null && Input.Input.GetKeyDown(Input.Key.Escape) && ClickBackButton();
 
         var delta = Time.UnscaledDeltaTime;
         foreach (var element in UITree.Elements) element.Selectable?.AnimatePress(delta);
@@ -125,6 +132,19 @@ public static class UIInput
         _pressed = null;
         target.IsPressed = false;
         target.PointerUp(position, IsOver(target, position));
+    }
+
+    private static bool ClickBackButton()
+    {
+        var elements = UITree.Elements;
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            if (elements[i].Selectable is not Button { BackKey: true, CanTakePointer: true } button) continue;
+            // As a tap released over it would.
+            button.PointerUp(Input.Input.MousePosition, over: true);
+            return true;
+        }
+        return false;
     }
 
     private static bool IsOver(Selectable widget, Vector2 position) => TopmostHit(position)?.Handler == widget;

@@ -1,3 +1,5 @@
+using LevelRush.Engine.Runtime;
+
 namespace LevelRush.Engine.UI;
 
 /// <summary>
@@ -32,10 +34,10 @@ public static class UISystem
         return DrawList;
     }
 
+    static UISystem() => EngineStatics.Register(Reset);
+
     internal static void Reset()
     {
-        UITree.Reset();
-        UIInput.Reset();
         _measurer = ApproximateTextMeasurer.Instance;
         DrawList.Clear();
     }

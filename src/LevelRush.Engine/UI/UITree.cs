@@ -1,4 +1,5 @@
 using LevelRush.Engine.Maths;
+using LevelRush.Engine.Runtime;
 
 namespace LevelRush.Engine.UI;
 
@@ -18,6 +19,8 @@ internal static class UITree
     public static void AddCanvas(Canvas canvas) => Enabled.Add(canvas);
 
     public static void RemoveCanvas(Canvas canvas) => Enabled.Remove(canvas);
+
+    static UITree() => EngineStatics.Register(Reset);
 
     public static void Reset()
     {

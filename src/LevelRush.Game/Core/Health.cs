@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Effects;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
@@ -143,7 +144,7 @@ public class Health : Behaviour
         if (PointsWhenDestroyed != 0) PointEvent.Trigger(PointsMethods.Add, PointsWhenDestroyed, "");
         _animator?.SetTrigger(DeathTrigger);
         if (DisableCollisionsOnDeath && _collider3D != null) _collider3D.Enabled = false;
-        OnDeath?.Invoke();
+        Callbacks.Invoke(OnDeath, this, nameof(OnDeath));
         if (DisableModelOnDeath) Model?.SetActive(false);
         if (DelayBeforeDestruction > 0f) _pendingDestroy = Invoke(_destroyObject, DelayBeforeDestruction);
         else DestroyObject();
@@ -167,7 +168,7 @@ public class Health : Behaviour
         _healthBar?.Initialization();
         Initialization();
         UpdateHealthBar(false);
-        OnRevive?.Invoke();
+        Callbacks.Invoke(OnRevive, this, nameof(OnRevive));
     }
 
     /// <summary>Switches the character's object off when <see cref="DestroyOnDeath"/>; it is not destroyed.</summary>
@@ -215,7 +216,7 @@ public class Health : Behaviour
     {
         if (Invulnerable || (CurrentHealth <= 0 && InitialHealth != 0)) return false;
         CurrentHealth -= damage;
-        OnHit?.Invoke();
+        Callbacks.Invoke(OnHit, this, nameof(OnHit));
         if (CurrentHealth < 0) CurrentHealth = 0;
         return true;
     }

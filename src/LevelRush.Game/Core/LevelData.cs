@@ -8,6 +8,9 @@ using LevelRush.Engine.Scene;
 /// </summary>
 public sealed class LevelData
 {
+    /// <summary>The kind of level, as the level list names it: what the HUD, the bot and the level reports go by.</summary>
+    public string Kind = "";
+
     public Transform? rootLevel;
 
     /// <summary>Parent the attacker and enemy spawners work under.</summary>
@@ -43,6 +46,9 @@ public sealed class LevelData
 
     /// <summary>The camera that follows play in this level; null: the camera manager's own follow camera.</summary>
     public SceneObject? followCam;
+
+    /// <summary>Applied to every section of this level as it is placed; null: the templates as they are.</summary>
+    public ISectionSetup? SectionSetup;
     public List<SceneObject> GoalLevels = [];
 
     /// <summary>Game seconds a play of this level can sensibly last; past them the <see cref="LevelWatchdog"/> ends it as lost. 0: not watched.</summary>

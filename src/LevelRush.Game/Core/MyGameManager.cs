@@ -339,9 +339,10 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         _winClaims.Clear();
     }
 
+    // Saved at the end of the frame, in one write with the coins and anything else the win changed.
     private static void StoreProgress()
     {
         Prefs.SetInt(MaxPassedLevel_PPK, CurLevelNum);
-        Prefs.Save();
+        Prefs.RequestSave();
     }
 }

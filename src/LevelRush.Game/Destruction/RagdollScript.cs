@@ -90,11 +90,11 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
         if (GotAimed) return;
         Lives -= 1;
         if (Lives > 0) return;
-        RunCallbacks(PreDeath, nameof(PreDeath));
+        Callbacks.Invoke(PreDeath, this, nameof(PreDeath));
         SetKinematic(false);
         GotAimed = true;
         if (anim.IsAlive()) anim.Enabled = false;
-        RunCallbacks(DeathEvent, nameof(DeathEvent));
+        Callbacks.Invoke(DeathEvent, this, nameof(DeathEvent));
         GameEvent.Trigger(EventNames.RAGDOLLDOWN, Tag);
     }
 
@@ -117,12 +117,12 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
             return;
         }
         SetKinematic(false);
-        RunCallbacks(PreDeath, nameof(PreDeath));
+        Callbacks.Invoke(PreDeath, this, nameof(PreDeath));
         Feedbacks.Play(HitDamageableFeedback, Transform.Position);
         GotAimed = true;
         if (anim.IsAlive()) anim.Enabled = false;
         Push(point);
-        RunCallbacks(DeathEvent, nameof(DeathEvent));
+        Callbacks.Invoke(DeathEvent, this, nameof(DeathEvent));
         if (destroyOnDead) SceneObject.Destroy(SceneObject, 4f);
         else if (disableOnDead) StartRoutine(DisableAfterDeath());
         if (!skipGameEvent) GameEvent.Trigger(EventNames.RAGDOLLDOWN, Transform.Parent != null ? Transform.Parent.Tag : Tag);
@@ -147,7 +147,7 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
     {
         if (e.EventName != EventNames.SectionPrepare) return;
         ResetRagdoll();
-        RunCallbacks(ResetEvent, nameof(ResetEvent));
+        Callbacks.Invoke(ResetEvent, this, nameof(ResetEvent));
     }
 
     protected override void OnWake()
@@ -233,23 +233,8 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
 
     private IEnumerator DisableAfterDeath()
     {
-        RunCallbacks(DeathEvent, nameof(DeathEvent));
+        Callbacks.Invoke(DeathEvent, this, nameof(DeathEvent));
         yield return Wait.ForSeconds(5f);
         SceneObject.SetActive(false);
-    }
-
-    private void RunCallbacks(List<Action> callbacks, string what)
-    {
-        for (var i = 0; i < callbacks.Count; i++)
-        {
-            try
-            {
-                callbacks[i]();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"{what} of {this}");
-            }
-        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class ActionOnDisable : Behaviour, IEventListener<GameEvent>
         GameEventBus.Unsubscribe<GameEvent>(this);
         if (!IamReady) return;
         Log.Info("Turns out I'm not FUBAR");
-        SceneEvents.Invoke(onDisableEvent, this, nameof(onDisableEvent));
+        Callbacks.Invoke(onDisableEvent, this, nameof(onDisableEvent));
     }
 
     public void OnGameEvent(GameEvent e)

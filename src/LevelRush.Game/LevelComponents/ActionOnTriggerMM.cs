@@ -54,7 +54,7 @@ public sealed class ActionOnTriggerMM : Behaviour, IEventListener<GameEvent>, IT
         if (!useOnTriggerEnter || isTriggeredEnter || !OnCheckedLayer(other)) return;
         if (TagsToCheck.Count > 0 && !TagsToCheck.Contains(other.Tag)) return;
         isTriggeredEnter = true;
-        SceneEvents.Invoke(EventTriggerEnter, this, nameof(EventTriggerEnter));
+        Callbacks.Invoke(EventTriggerEnter, this, nameof(EventTriggerEnter));
         StartRoutine(SendAfter(TriggerEnterEventNameGOOD, DelayEnter));
     }
 
@@ -65,7 +65,7 @@ public sealed class ActionOnTriggerMM : Behaviour, IEventListener<GameEvent>, IT
         {
             if (!TagsToCheck.Contains(other.Tag)) return;
             isTriggeredExit = true;
-            SceneEvents.Invoke(EventTriggerExit, this, nameof(EventTriggerExit));
+            Callbacks.Invoke(EventTriggerExit, this, nameof(EventTriggerExit));
         }
         StartRoutine(SendAfter(TriggerExitEventNameGOOD, DelayExit));
     }

@@ -1,3 +1,4 @@
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 
 /// <summary>
@@ -13,13 +14,13 @@ public sealed class ChecKNearByEvent : NearbyDetector, ITriggerExitHandler
 
     protected override void OnStart() => FitSphere(GetComponent<SphereCollider>() ?? SceneObject.AddComponent<SphereCollider>());
 
-    protected override void OnDetected(Collider other) => SceneEvents.Invoke(NewEventOnTrigger, this, nameof(NewEventOnTrigger));
+    protected override void OnDetected(Collider other) => Callbacks.Invoke(NewEventOnTrigger, this, nameof(NewEventOnTrigger));
 
     public void OnTriggerExit(Collider other)
     {
         if (detectedExit || !IsListed(other)) return;
         detectedExit = true;
         Announce("LookAt Me Detected Exit: ", other);
-        SceneEvents.Invoke(NewEventOnTriggerExit, this, nameof(NewEventOnTriggerExit));
+        Callbacks.Invoke(NewEventOnTriggerExit, this, nameof(NewEventOnTriggerExit));
     }
 }

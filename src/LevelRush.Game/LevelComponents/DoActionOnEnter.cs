@@ -1,3 +1,4 @@
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
 
@@ -6,5 +7,5 @@ public sealed class DoActionOnEnter : Behaviour, ITriggerEnterHandler
 {
     public List<Action> newEvent = [];
 
-    public void OnTriggerEnter(Collider other) => SceneEvents.Invoke(newEvent, this, nameof(newEvent));
+    public void OnTriggerEnter(Collider other) => Callbacks.Invoke(newEvent, this, nameof(newEvent));
 }

@@ -1,4 +1,5 @@
 using LevelRush.Engine.Effects;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
 
@@ -18,5 +19,5 @@ public sealed class DoActionOnEnterMM : Behaviour, ITriggerEnterHandler
         Feedbacks.Initialization(EnterFeedbackPlayer, SceneObject);
     }
 
-    public void OnTriggerEnter(Collider other) => SceneEvents.Invoke(newEventEnter, this, nameof(newEventEnter));
+    public void OnTriggerEnter(Collider other) => Callbacks.Invoke(newEventEnter, this, nameof(newEventEnter));
 }

@@ -13,6 +13,6 @@ public sealed class DoActionOnFeedBack : Behaviour, IEventListener<GameEvent>
 
     public void OnGameEvent(GameEvent e)
     {
-        if (e.EventName == EventNames.SectionStart) SceneEvents.Invoke(DoEvent, this, nameof(DoEvent));
+        if (e.EventName == EventNames.SectionStart) Callbacks.Invoke(DoEvent, this, nameof(DoEvent));
     }
 }

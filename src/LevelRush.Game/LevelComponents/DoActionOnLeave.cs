@@ -1,3 +1,4 @@
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Scene;
 
@@ -13,12 +14,12 @@ public sealed class DoActionOnLeave : Behaviour, ICollisionEnterHandler, ICollis
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (SqrSpeedOfTagged(collision) > HitSqrSpeed) SceneEvents.Invoke(eventEnterTrigger, this, nameof(eventEnterTrigger));
+        if (SqrSpeedOfTagged(collision) > HitSqrSpeed) Callbacks.Invoke(eventEnterTrigger, this, nameof(eventEnterTrigger));
     }
 
     public void OnCollisionExit(Collision collision)
     {
-        if (SqrSpeedOfTagged(collision) > LeaveSqrSpeed) SceneEvents.Invoke(eventLeaveTrigger, this, nameof(eventLeaveTrigger));
+        if (SqrSpeedOfTagged(collision) > LeaveSqrSpeed) Callbacks.Invoke(eventLeaveTrigger, this, nameof(eventLeaveTrigger));
     }
 
     // The speed is read from before the contact's step, so the bounce itself does not hide a fast hit.

@@ -1,5 +1,6 @@
 using System.Collections;
 using LevelRush.Engine.Effects;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Runtime;
 
@@ -21,7 +22,7 @@ public sealed class OrvoOnTrigerEnterMM : OncePerPlayTrigger
     public override void OnTriggerEnter(Collider other)
     {
         if (!CheckTags.Contains(other.Tag)) return;
-        SceneEvents.Invoke(newEventEnter, this, nameof(newEventEnter));
+        Callbacks.Invoke(newEventEnter, this, nameof(newEventEnter));
         if (FirstTouchThisPlay(other.SceneObject)) StartRoutine(SendNextFrame());
     }
 

@@ -1,4 +1,5 @@
 using LevelRush.Engine.Effects;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 
 /// <summary>A trigger that runs its calls once per touching object of a listed tag and play.</summary>
@@ -15,6 +16,6 @@ public sealed class OrvoOnTriggerAction : OncePerPlayTrigger
     public override void OnTriggerEnter(Collider other)
     {
         if (!CheckTags.Contains(other.Tag) || !FirstTouchThisPlay(other.SceneObject)) return;
-        SceneEvents.Invoke(newEventEnter, this, nameof(newEventEnter));
+        Callbacks.Invoke(newEventEnter, this, nameof(newEventEnter));
     }
 }

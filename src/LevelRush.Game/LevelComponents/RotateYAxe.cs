@@ -52,7 +52,7 @@ public sealed class RotateYAxe : YawTurner, ITriggerEnterHandler, ITriggerExitHa
         var dt = Time.DeltaTime;
         if (PressedThisFrame())
         {
-            SceneEvents.Invoke(OnPutFinger, this, nameof(OnPutFinger));
+            Callbacks.Invoke(OnPutFinger, this, nameof(OnPutFinger));
             totalDownTime = 0f;
             notTouching = false;
         }
@@ -66,7 +66,7 @@ public sealed class RotateYAxe : YawTurner, ITriggerEnterHandler, ITriggerExitHa
             }
             else
             {
-                SceneEvents.Invoke(OnReleaseFinger, this, nameof(OnReleaseFinger));
+                Callbacks.Invoke(OnReleaseFinger, this, nameof(OnReleaseFinger));
                 totalDownTime = 0f;
                 notTouching = true;
             }
@@ -83,7 +83,7 @@ public sealed class RotateYAxe : YawTurner, ITriggerEnterHandler, ITriggerExitHa
         }
         if (pressedSinceStep)
         {
-            SceneEvents.Invoke(OnPutFinger, this, nameof(OnPutFinger));
+            Callbacks.Invoke(OnPutFinger, this, nameof(OnPutFinger));
             notTouching = false;
         }
         if (!notTouching && Input.GetMouseButton(0) && body.IsAlive())
@@ -98,7 +98,7 @@ public sealed class RotateYAxe : YawTurner, ITriggerEnterHandler, ITriggerExitHa
         }
         if (releasedSinceStep && !notTouching)
         {
-            SceneEvents.Invoke(OnReleaseFinger, this, nameof(OnReleaseFinger));
+            Callbacks.Invoke(OnReleaseFinger, this, nameof(OnReleaseFinger));
             notTouching = true;
         }
         pressedSinceStep = releasedSinceStep = false;

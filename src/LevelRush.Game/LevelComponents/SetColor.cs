@@ -1,4 +1,5 @@
 using System.Collections;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
@@ -154,14 +155,14 @@ public sealed class SetColor : Behaviour
     private void ShowColor1Now()
     {
         WriteSlot(0, Color1);
-        OnColorChanged?.Invoke();
+        Callbacks.Invoke(OnColorChanged, this, nameof(OnColorChanged));
     }
 
     private IEnumerator Flash(float time)
     {
         yield return BlendSlot1(toFlash: true, time, notify: false);
         yield return BlendSlot1(toFlash: false, time, notify: false);
-        OnColorChanged?.Invoke();
+        Callbacks.Invoke(OnColorChanged, this, nameof(OnColorChanged));
     }
 
     /// <summary>
@@ -178,7 +179,7 @@ public sealed class SetColor : Behaviour
             var target = toFlash ? flashColor : Color1;
             WriteSlot(0, Color.Lerp(ReadSlot1(), target, elapsed / time));
         }
-        if (notify) OnColorChanged?.Invoke();
+        if (notify) Callbacks.Invoke(OnColorChanged, this, nameof(OnColorChanged));
     }
 
     private void ApplyByMaterialCount()

@@ -13,13 +13,15 @@ using LevelRush.Engine.Scene;
 /// <summary>
 /// A character that walks or runs straight ahead on its own from "SectionStart" until the level ends,
 /// moved kinematically through its rigidbody in the physics step. A carried saw makes it walk while it
-/// cuts; a bonus section makes it dash at three times its running speed.
+/// cuts; a bonus section makes it dash at three times its running speed, a factor on its
+/// <see cref="RunSpeed"/> until it stops.
 /// </summary>
 public abstract class AutoMover : Behaviour, IEventListener<GameEvent>
 {
     private const float DashFactor = 3f;
 
     private static readonly int BlendParameter = Animator.ParameterId("Blend");
+    private static readonly SpeedModifier Dash = SpeedModifier.Multiply(DashFactor);
 
     public Animator? CharAnim;
     public bool UseRgbMove;
@@ -39,12 +41,16 @@ public abstract class AutoMover : Behaviour, IEventListener<GameEvent>
     private float walkSpeed_Init;
     private float runSpeed_Init;
     private bool isInDashMode;
+    private RunSpeed? _speed;
 
     public bool IsStopped => stopMe;
 
     public bool IsInDashMode => isInDashMode;
 
     public bool IsWalking => m_isWalking;
+
+    /// <summary>The speed model the dash and other changers put their modifiers on.</summary>
+    public RunSpeed Speed => _speed ??= RunSpeed.On(SceneObject);
 
     public void SetWalkSpeed(float speed) => walkSpeed = speed;
 
@@ -56,6 +62,7 @@ public abstract class AutoMover : Behaviour, IEventListener<GameEvent>
         m_Speed = 0f;
         walkSpeed = walkSpeed_Init;
         runSpeed = runSpeed_Init;
+        _speed?.Clear();
     }
 
     /// <summary>A routine: the volume goes linearly to <paramref name="targetVolume"/> over <paramref name="duration"/> seconds, then the source stops.</summary>
@@ -94,7 +101,7 @@ public abstract class AutoMover : Behaviour, IEventListener<GameEvent>
             case EventNames.INBONUSSECTION when !isInDashMode:
                 Feedbacks.Play(DashFeedBack);
                 isInDashMode = true;
-                runSpeed *= DashFactor;
+                Speed.Apply(this, Dash);
                 break;
         }
     }
@@ -129,7 +136,7 @@ public abstract class AutoMover : Behaviour, IEventListener<GameEvent>
         if (stopMe || !UseRgbMove || !localRgb.IsAlive()) return;
         var step = Time.FixedDeltaTime;
         var running = !m_isWalking || isInDashMode;
-        m_Speed = RunSpeed.Approach(m_Speed, running ? runSpeed : walkSpeed, step, m_lerpSpeed);
+        m_Speed = RunSpeed.Approach(m_Speed, Speed.Evaluate(running ? runSpeed : walkSpeed), step, m_lerpSpeed);
         m_currentFloat = Maths.Lerp(m_currentFloat, running ? 1f : 0.5f, step * m_lerpSpeed);
         SetBlend(m_currentFloat);
         localRgb.MovePosition(MoveOrigin(localRgb.Position) + localTrans.Forward * (m_Speed * step));

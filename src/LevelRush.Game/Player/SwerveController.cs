@@ -97,7 +97,7 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
     {
         _touchOnUI = Input.IsPointerOverInteractiveUI;
         if (_touchOnUI) return;
-        RunCallbacks(OnPutFinger);
+        Callbacks.Invoke(OnPutFinger, this, nameof(OnPutFinger));
         totalDownTime = 0f;
         notTouching = false;
         var screen = FingerOnScreen();
@@ -136,7 +136,7 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
             _touchOnUI = false;
             return;
         }
-        RunCallbacks(OnReleaseFinger);
+        Callbacks.Invoke(OnReleaseFinger, this, nameof(OnReleaseFinger));
         totalDownTime = 0f;
         notTouching = true;
         if (FollowsFingerOnEveryHeldStep)
@@ -163,10 +163,5 @@ public abstract class SwerveController : Behaviour, IEventListener<GameEvent>
         }
         point = myCam.ScreenToWorldPoint(screen, ZDistance);
         return true;
-    }
-
-    private static void RunCallbacks(List<Action> callbacks)
-    {
-        for (var i = 0; i < callbacks.Count; i++) callbacks[i]();
     }
 }

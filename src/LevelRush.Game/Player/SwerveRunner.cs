@@ -4,7 +4,8 @@ using LevelRush.Engine.Runtime;
 /// <summary>
 /// A swerve controller that runs forward on its own in the physics step, walking or running (a carried
 /// saw makes it walk while it cuts), from "SectionStart" until the level ends. When its ragdoll goes
-/// down it ends the level with "GameOver" "Player", once per level.
+/// down it ends the level with "GameOver" "Player", once per level. Its gait gives the base of its
+/// <see cref="RunSpeed"/>; each run starts and ends without modifiers.
 /// </summary>
 public abstract class SwerveRunner : SwerveController
 {
@@ -20,12 +21,16 @@ public abstract class SwerveRunner : SwerveController
     protected bool isInDashMode;
 
     private bool _lossReported;
+    private RunSpeed? _speed;
 
     public bool PlayerCanMove { get; private set; }
 
     public bool IsInRailSlideMode { get; protected set; }
 
     public bool IsWalking => m_isWalking;
+
+    /// <summary>The speed model the boosts, slow zones and other changers put their modifiers on.</summary>
+    public RunSpeed Speed => _speed ??= RunSpeed.On(SceneObject);
 
     /// <summary>Whether this runner's own ragdoll lies down (whatever tag it reported).</summary>
     protected virtual bool IsOwnRagdollDown => false;
@@ -41,6 +46,7 @@ public abstract class SwerveRunner : SwerveController
         m_Speed = 0f;
         walkSpeed = walkSpeed_Init;
         runSpeed = runSpeed_Init;
+        _speed?.Clear();
     }
 
     public override void OnGameEvent(GameEvent e)
@@ -51,6 +57,7 @@ public abstract class SwerveRunner : SwerveController
                 PlayerCanMove = true;
                 IsInRailSlideMode = false;
                 _lossReported = false;
+                Speed.Clear();
                 break;
             case EventNames.GameOver:
                 if (e.EventValue == EventNames.PlayerValue) _lossReported = true;
@@ -95,7 +102,7 @@ public abstract class SwerveRunner : SwerveController
         GameEvent.Trigger(EventNames.GameOver, EventNames.PlayerValue);
     }
 
-    /// <summary>One physics step of the speed model; returns the new blend value (0 idle, 0.5 walk, 1 run).</summary>
+    /// <summary>One physics step towards the gait's speed with its modifiers; returns the new blend value (0 idle, 0.5 walk, 1 run).</summary>
     protected float UpdateSpeed()
     {
         var step = Time.FixedDeltaTime;
@@ -104,7 +111,7 @@ public abstract class SwerveRunner : SwerveController
         if (!m_isWalking || isInDashMode) (target, blendTarget) = (runSpeed, 1f);
         else if (walkSpeed != 0f) (target, blendTarget) = (walkSpeed, 0.5f);
         else (target, blendTarget) = (0f, 0f);
-        m_Speed = RunSpeed.Approach(m_Speed, target, step, m_lerpSpeed);
+        m_Speed = RunSpeed.Approach(m_Speed, Speed.Evaluate(target), step, m_lerpSpeed);
         m_currentFloat = Maths.Lerp(m_currentFloat, blendTarget, step * m_lerpSpeed);
         return m_currentFloat;
     }

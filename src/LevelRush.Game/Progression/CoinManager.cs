@@ -11,8 +11,9 @@ using TrelvikAt.Tools;
 /// The player's coin wallet, kept under "MyCoins". A won level pays <see cref="CoinsPerLevel"/> × (level + 1)
 /// once per play, and 2 s later the bonus multiplier collected in the level pays that amount again per
 /// bonus. Any component pays coins with an <see cref="PointsMethods.AddCoin"/> point event; the upgrade
-/// screen spends them with <see cref="ConsumeCoin"/>. Every change of the balance is saved to disk at once,
-/// and the balance never goes below zero. The coin texts live in the UI scene and are written once it is there.
+/// screen spends them with <see cref="ConsumeCoin"/>. Every change of the balance is saved at the end of its
+/// frame, in the same write as the rest of that event (a win's level), and the balance never goes below
+/// zero. The coin texts live in the UI scene and are written once it is there.
 /// </summary>
 public sealed class CoinManager : PersistentSingleton<CoinManager>, IEventListener<GameEvent>, IEventListener<PointEvent>
 {
@@ -165,7 +166,7 @@ public sealed class CoinManager : PersistentSingleton<CoinManager>, IEventListen
     private void StoreBalance()
     {
         Prefs.SetInt(MyCoinsKey, CoinsAvailable);
-        Prefs.Save();
+        Prefs.RequestSave();
     }
 
     /// <summary>Tweens the coin counter to the balance and punches it (a change), when the UI is there.</summary>

@@ -45,7 +45,7 @@ public sealed class GameAnal : Behaviour, IEventListener<GameEvent>
                 LevelSolved();
                 CurLevel++;
                 Prefs.SetInt(TrackedLevelKey, CurLevel);
-                Prefs.Save();
+                Prefs.RequestSave();
                 break;
             case EventNames.GameOver when _playing && e.EventValue == EventNames.PlayerValue:
                 _playing = false;

@@ -142,7 +142,7 @@ public sealed class IncrementalHelper : PersistentSingleton<IncrementalHelper>, 
     private static void Store(string key, int total)
     {
         Prefs.SetInt(key, total);
-        Prefs.Save();
+        Prefs.RequestSave();
     }
 
     private static bool Charge(int price) => CoinManager.TryGet(out var wallet) && wallet.ConsumeCoin(price);

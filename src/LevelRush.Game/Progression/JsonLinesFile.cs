@@ -3,8 +3,9 @@ using System.Text.Json;
 using LevelRush.Engine.Runtime;
 
 /// <summary>
-/// Appends one JSON object per line to a file, each stamped with the UTC time. A write that fails is
-/// reported once and the game goes on; the next records try again.
+/// Appends one JSON object per line to a file, each stamped with the UTC time. Past <see cref="MaxBytes"/> the
+/// file is rotated to "NAME.1" (see <see cref="FileRotation"/>). A write that fails is reported once and the
+/// game goes on; the next records try again.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -15,6 +16,8 @@ public sealed class JsonLinesFile
     public JsonLinesFile(string path) => FilePath = path;
 
     public string FilePath { get; }
+
+    public long MaxBytes { get; init; } = FileRotation.DefaultMaxBytes;
 
     /// <summary>Writes one record; <paramref name="writeFields"/> writes its fields after the time.</summary>
     public void Append(Action<Utf8JsonWriter> writeFields)
@@ -29,9 +32,9 @@ public sealed class JsonLinesFile
         }
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Write(NewLine);
+            using var stream = FileRotation.OpenForAppend(FilePath, buffer.WrittenCount, MaxBytes);
             stream.Write(buffer.WrittenSpan);
-            stream.Write(NewLine);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

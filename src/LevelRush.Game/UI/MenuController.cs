@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Animation;
+using LevelRush.Engine.Events;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -261,7 +262,7 @@ public sealed class MenuController : PersistentSingleton<MenuController>
     {
         if (numOfActive != 3) return;
         numOfActive = 4;
-        OnFeverReached?.Invoke();
+        Callbacks.Invoke(OnFeverReached, this, nameof(OnFeverReached));
     }
 
     private static bool IsShown(SceneObject? panel) => panel != null && panel.ActiveSelf;

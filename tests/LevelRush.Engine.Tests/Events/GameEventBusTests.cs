@@ -1,4 +1,5 @@
 using LevelRush.Engine.Events;
+using LevelRush.Engine.Runtime;
 
 namespace LevelRush.Engine.Tests.Events;
 
@@ -155,8 +156,9 @@ public sealed class GameEventBusTests
     }
 
     [Fact]
-    public void HandlerException_EndsTheDispatchAndReachesTheCaller_AndTheBusKeepsWorking()
+    public void HandlerException_IsLogged_AndBothTheNestedAndTheOuterDispatchGoOn()
     {
+        var capture = Log.StartCapture();
         var r = SubscribeAll("a", "b", "c", "d");
         r[1].OnPing = e =>
         {
@@ -167,8 +169,12 @@ public sealed class GameEventBusTests
             if (e.Value == 2) throw new InvalidOperationException("handler failed");
         };
 
-        Assert.Throws<InvalidOperationException>(() => Send(1));
-        Assert.Equal(["a1", "b1", "a2", "b2", "c2"], _log);
+        Send(1);
+
+        Assert.Equal(["a1", "b1", "a2", "b2", "c2", "d2", "c1", "d1"], _log);
+        var error = Assert.Single(capture);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith("Recorder handling Ping: System.InvalidOperationException: handler failed", error.Text, StringComparison.Ordinal);
 
         _log.Clear();
         r[1].OnPing = _ => GameEventBus.Unsubscribe<Ping>(r[1]);

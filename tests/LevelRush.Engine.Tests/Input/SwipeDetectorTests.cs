@@ -184,7 +184,7 @@ public sealed class SwipeDetectorTests : EngineTest
         Step();
 
         Assert.True(Input.GetKeyDown(Key.A));
-        Assert.Contains(capture, e => e.Level == LogLevel.Error && e.Text.Contains("SwipeInput listener", StringComparison.Ordinal));
+        Assert.Contains(capture, e => e.Level == LogLevel.Error && e.Text.Contains("ThrowingListener handling SwipeInput", StringComparison.Ordinal));
     }
 
     private sealed class ThrowingListener : IEventListener<SwipeInput>

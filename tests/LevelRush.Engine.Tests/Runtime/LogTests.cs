@@ -172,6 +172,41 @@ public sealed class LogTests : IDisposable
         Assert.Equal("still logging", entries[1].Text);
     }
 
+    [Fact]
+    public void File_IsRotatedAtItsSizeLimit_KeepingTheNewestLinesWhole()
+    {
+        var path = Path.Combine(directory, "game.log");
+        Assert.True(Log.OpenFile(path, maxBytes: 2000));
+        for (var i = 0; i < 100; i++)
+            Log.Info($"line {i:D3} of the session");
+        Log.CloseFile();
+        Assert.True(Log.OpenFile(path, maxBytes: 2000));
+        Log.Info("line 100 of the session");
+        Log.CloseFile();
+
+        var previous = path + ".1";
+        Assert.InRange(new FileInfo(path).Length, 1, 2000);
+        Assert.InRange(new FileInfo(previous).Length, 1, 2000);
+        var lines = File.ReadAllLines(previous).Concat(File.ReadAllLines(path)).ToList();
+        Assert.All(lines, line => Assert.Matches(@"Z INFO line \d{3} of the session$", line));
+        var numbers = lines.Select(line => int.Parse(line[^18..^15], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Count), numbers);
+        Assert.Equal(100, numbers[^1]);
+    }
+
+    [Fact]
+    public void File_ThatIsAFifo_IsRefusedWithoutBlocking()
+    {
+        var path = Path.Combine(directory, "game.log");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+            mkfifo.WaitForExit();
+        var entries = Log.StartCapture();
+
+        Assert.False(Log.OpenFile(path));
+
+        Assert.Contains("FIFO", entries[0].Text, StringComparison.Ordinal);
+    }
+
     // ---- exceptions ----
 
     [Fact]

@@ -175,48 +175,56 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(250, store.GetInt(Coins));
     }
 
-    public static TheoryData<string, bool, bool> CrashPoints => new()
-    {
-        // step, a previous file existed, the new values are expected afterwards
-        { "temp-written", true, false },
-        { "temp-flushed", true, false },
-        { "replaced", true, true },
-        { "temp-written", false, false },
-        { "temp-flushed", false, false },
-        { "replaced", false, true },
-    };
-
     [Theory]
-    [MemberData(nameof(CrashPoints))]
-    public void DyingDuringASave_LeavesExactlyTheOldOrTheNewValues(string step, bool hadFile, bool expectNew)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StoppingASaveBeforeAnyOfItsFileOperations_LeavesExactlyTheOldOrTheNewValues(bool hadFile)
     {
-        var store = OpenStore();
-        if (hadFile)
+        var old = hadFile ? (3, "Old", -1f) : (0, "", -1f);
+        var completed = false;
+        for (var stopAt = 0; !completed; stopAt++)
         {
-            store.SetInt(Level, 3);
-            store.SetString(Player, "Old");
-            store.Save();
+            ResetDirectory();
+            var store = OpenStore();
+            if (hadFile)
+            {
+                store.SetInt(Level, 2);
+                store.Save();
+                store.SetInt(Level, 3);
+                store.SetString(Player, "Old");
+                store.Save();
+            }
+            store.SetInt(Level, 4);
+            store.SetString(Player, "New");
+            store.SetFloat(Volume, 0.25f);
+            var operations = 0;
+            var mainReplaced = false;
+            store.Disk.BeforeOperation = (operation, path) =>
+            {
+                if (operations++ == stopAt)
+                    throw new SimulatedCrash();
+                mainReplaced |= operation == "rename" && path == MainPath;
+            };
+
+            try
+            {
+                completed = store.Save();
+            }
+            catch (SimulatedCrash)
+            {
+            }
+
+            var afterCrash = OpenStore();
+            Assert.Equal(mainReplaced ? (4, "New", 0.25f) : old, Snapshot(afterCrash));
+            Assert.Empty(log); // what is left is a whole file (or none), never a bad one
+            if (hadFile)
+                Assert.True(File.Exists(BackupPath), $"no backup after stopping at operation {stopAt}");
+
+            // The next run saves normally over whatever the stop left behind.
+            afterCrash.SetInt(Level, 5);
+            Assert.True(afterCrash.Save());
+            Assert.Equal(5, OpenStore().GetInt(Level));
         }
-        store.SetInt(Level, 4);
-        store.SetString(Player, "New");
-        store.SetFloat(Volume, 0.25f);
-        store.FaultInjection = reached =>
-        {
-            if (reached == step)
-                throw new SimulatedCrash();
-        };
-
-        Assert.Throws<SimulatedCrash>(() => store.Save());
-
-        var afterCrash = OpenStore();
-        var expected = expectNew ? (4, "New", 0.25f) : hadFile ? (3, "Old", -1f) : (0, "", -1f);
-        Assert.Equal(expected, Snapshot(afterCrash));
-        Assert.Empty(log); // what is left is a whole file (or none), never a bad one
-
-        // The next run saves normally over whatever the crash left behind.
-        afterCrash.SetInt(Level, 5);
-        Assert.True(afterCrash.Save());
-        Assert.Equal(5, OpenStore().GetInt(Level));
     }
 
     // ---- loading bad files ----
@@ -237,7 +245,7 @@ public sealed class PrefsTests : IDisposable
         ["empty"] = () => [],
         ["truncated"] = () => Utf8("{\"version\":1,\"ints\":{\"MaxPassedLevel\":12,\"MyCo"),
         ["array"] = () => Utf8("[1,2,3]"),
-        ["wrong version"] = () => Utf8("{\"version\":99,\"ints\":{\"MaxPassedLevel\":12}}"),
+        ["no supported version"] = () => Utf8("{\"version\":0,\"ints\":{\"MaxPassedLevel\":12}}"),
         ["section not an object"] = () => Utf8("{\"version\":1,\"ints\":[12,500]}"),
         ["strings where ints belong"] = () => Utf8("{\"version\":1,\"ints\":{\"MaxPassedLevel\":\"12\",\"MyCoins\":\"lots\"}}"),
         ["int out of range"] = () => Utf8("{\"version\":1,\"ints\":{\"MaxPassedLevel\":1e40,\"MyCoins\":2147483648}}"),
@@ -245,12 +253,10 @@ public sealed class PrefsTests : IDisposable
         ["NaN text"] = () => Utf8("{\"version\":1,\"floats\":{\"Volume\":NaN},\"ints\":{\"MyCoins\":9}}"),
         ["huge floats"] = () => Utf8("{\"version\":1,\"floats\":{\"MaxPassedLevel\":1e999,\"MyCoins\":-1e39}}"),
         ["over 1 MiB"] = () => Utf8("{\"version\":1,\"strings\":{\"CurPlayer\":\"" + new string('a', 2 * 1024 * 1024) + "\"}}"),
-        ["deep nesting"] = () => Utf8("{\"version\":1,\"ints\":{\"MyCoins\":" + new string('[', 5000) + new string(']', 5000) + "}}"),
         ["binary blob"] = Binary,
         ["too many keys"] = () => Utf8("{\"version\":1,\"ints\":{" + string.Join(",", Enumerable.Range(0, PrefsStore.MaxKeys + 1).Select(i => $"\"k{i}\":{i}")) + "}}"),
         ["overlong key and string, nested value"] = () => Utf8(
             $"{{\"version\":1,\"ints\":{{\"{new string('k', 300)}\":1,\"MyCoins\":{{\"n\":1}}}},\"strings\":{{\"MaxPassedLevel\":\"{new string('s', 5000)}\"}}}}"),
-        ["lone surrogate"] = () => Utf8("{\"version\":1,\"strings\":{\"CurPlayer\":\"\\ud800\"}}"),
     };
 
     [Theory]
@@ -295,6 +301,35 @@ public sealed class PrefsTests : IDisposable
         var warning = Assert.Single(log).Text;
         Assert.Contains("2 bad entries", warning, StringComparison.Ordinal);
         Assert.Contains("1 of them recovered from the backup", warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("deep nesting", "\"MyCoins\":DEEP")]
+    [InlineData("nested object", "\"MyCoins\":{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":1}}}}}")]
+    [InlineData("lone surrogate in the name", "\"My\\ud800Coins\":5,\"MyCoins\":\"five\"")]
+    public void OneBadEntry_CostsOnlyThatEntry(string kind, string badIntEntry)
+    {
+        WriteGoodBackup(); // level 7, coins 250, player "Ann"
+        File.WriteAllText(MainPath,
+            "{\"version\":1,\"ints\":{\"MaxPassedLevel\":9," + badIntEntry.Replace("DEEP", new string('[', 80) + "1" + new string(']', 80), StringComparison.Ordinal) + "},\"strings\":{\"CurPlayer\":\"Bob\",\"Motto\":\"\\udc00 alone\"}}");
+
+        var store = OpenStore();
+
+        Assert.True((9, 250, "Bob") == (store.GetInt(Level), store.GetInt(Coins), store.GetString(Player)), kind);
+        Assert.False(store.HasKey("Motto"));
+        Assert.Contains("bad entr", Assert.Single(log).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AValueNestedDeeperThanAnyParserDefault_IsOneBadEntry()
+    {
+        File.WriteAllText(MainPath,
+            "{\"version\":1,\"ints\":{\"MaxPassedLevel\":9,\"MyCoins\":" + new string('[', 100_000) + new string(']', 100_000) + "}}");
+
+        var store = OpenStore();
+
+        Assert.Equal((9, 0), (store.GetInt(Level), store.GetInt(Coins)));
+        Assert.Contains("had 1 bad entry", Assert.Single(log).Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -344,6 +379,12 @@ public sealed class PrefsTests : IDisposable
         store.Save();
         store.SetInt(Level, 100);
         store.Save();
+    }
+
+    private void ResetDirectory()
+    {
+        Directory.Delete(directory, recursive: true);
+        Directory.CreateDirectory(directory);
     }
 
     private PrefsStore OpenStore(string? path = null)

@@ -261,8 +261,10 @@ public sealed class PointerRoutingTests : UITest
     }
 
     [Fact]
-    public void PointerOverUIQuery_IsInstalledByANewHost()
+    public void PointerOverUIQuery_IsInstalledByTheFirstFrame()
     {
+        Step();
+
         Assert.NotNull(Input.PointerOverUIQuery);
         Assert.False(Input.PointerOverUIQuery!(new Vector2(10f, 10f)));
     }

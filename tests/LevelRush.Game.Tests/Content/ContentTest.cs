@@ -43,6 +43,9 @@ public abstract class ContentTest : GameTest, IDisposable
         Step(30);
     }
 
+    /// <summary>The name of the court template duel level <paramref name="index"/> is played on.</summary>
+    protected static string CourtOf(int index) => DuelKind.CourtName(((DuelSetup)LevelCatalog.Levels[index].Setup).Court);
+
     /// <summary>Every component of a type in the loaded scenes, active or not.</summary>
     protected static List<T> All<T>() where T : class
     {

@@ -17,7 +17,7 @@ public sealed class GameBootTests : ContentTest
 
         Assert.True(SceneManager.IsLoaded(GameContent.UISceneName));
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal([LevelCatalog.DuelArenaName(0), LevelCatalog.DuelGoal], spawner.listSections.Select(static section => section.Name));
+        Assert.Equal([CourtOf(0), GoalPiece.Name], spawner.listSections.Select(static section => section.Name));
         Assert.All(spawner.listSections, static section => Assert.True(section.ActiveInHierarchy));
 
         Assert.True(GUIManager.TryGet(out var gui));
@@ -124,7 +124,7 @@ public sealed class GameBootTests : ContentTest
 
         Assert.False(gui.LevelSelection.ActiveSelf);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(LevelCatalog.DuelArenaName(2), spawner.listSections[0].Name);
+        Assert.Equal(CourtOf(2), spawner.listSections[0].Name);
         Assert.Equal("2", entries.GetChild(2).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text);
         Assert.Empty(Errors);
     }

@@ -13,7 +13,7 @@ namespace LevelRush.Game.Tests.Content;
 /// </summary>
 public sealed class RunnerLevelBuildTests : ContentTest
 {
-    private static readonly int FirstRun = LevelCatalog.Levels.First(static level => level.Kind == LevelKinds.Runner).Index;
+    private static readonly int FirstRun = LevelCatalog.Levels.First(static level => level.Kind == RunnerKind.Id).Index;
 
     private MyGameManager _game = null!;
     private LevelSectionSpawner _builder = null!;
@@ -136,36 +136,17 @@ public sealed class RunnerLevelBuildTests : ContentTest
         }
 
         var again = Placed();
-        var level = LevelCatalog.Levels[FirstRun];
-        Assert.Equal(level.RandomSections + 1, again.Count);
-        Assert.All(again[..^1], name => Assert.Contains(name, level.Sections));
+        var run = (RunSetup)LevelCatalog.Levels[FirstRun].Setup;
+        Assert.Equal(run.Sections + 1, again.Count);
+        Assert.All(again[..^1], name => Assert.Contains(name, run.From));
         Assert.NotEqual(first[..^1], again[..^1]);
-        Assert.Empty(Errors);
-    }
-
-    /// <summary>A run ends with one of its listed goals: over a few plays each run has shown every goal it lists.</summary>
-    [Fact]
-    public void Every_goal_a_run_lists_is_drawn_over_a_few_plays()
-    {
-        BootGame();
-        foreach (var level in LevelCatalog.Levels.Where(static level => level.Kind == LevelKinds.Runner))
-        {
-            var drawn = new SortedSet<string>(StringComparer.Ordinal);
-            for (var play = 0; play < 10; play++)
-            {
-                _game.PlayLevel(level.Index);
-                Step();
-                drawn.Add(_builder.listSections[^1].Name);
-            }
-            Assert.Equal(level.Goals.Order(StringComparer.Ordinal), drawn);
-        }
         Assert.Empty(Errors);
     }
 
     public static TheoryData<int> Runs()
     {
         var data = new TheoryData<int>();
-        foreach (var level in LevelCatalog.Levels.Where(static level => level.Kind == LevelKinds.Runner)) data.Add(level.Index);
+        foreach (var level in LevelCatalog.Levels.Where(static level => level.Kind == RunnerKind.Id)) data.Add(level.Index);
         return data;
     }
 
@@ -228,8 +209,8 @@ public sealed class RunnerLevelBuildTests : ContentTest
             var kind = LevelCatalog.Levels[index].Kind;
             var placed = Assert.Single(spawner.allPlayers);
             Assert.True(placed.ActiveInHierarchy);
-            Assert.Equal(kind == LevelKinds.Runner, placed.GetComponent<SwerveTouchRgb>() != null);
-            Assert.Equal(kind == LevelKinds.Duel, placed.GetComponent<PlayerSwipeMove>() != null);
+            Assert.Equal(kind == RunnerKind.Id, placed.GetComponent<SwerveTouchRgb>() != null);
+            Assert.Equal(kind == DuelKind.Id, placed.GetComponent<PlayerSwipeMove>() != null);
             Assert.Single(All<Character>(), static c => c.CharacterType == CharacterTypes.Player && c.SceneObject.ActiveInHierarchy);
             // The character of a kind comes back from the pool, not as a new copy.
             if (placedBefore.TryGetValue(kind, out var before)) Assert.Same(before, placed);
@@ -238,8 +219,8 @@ public sealed class RunnerLevelBuildTests : ContentTest
             StartPlay();
             var live = Camera.Main!.GetComponent<CameraBrain>()!.ActiveVirtualCamera!;
             Assert.Same(cameras.followCam1, live.SceneObject);
-            Assert.Equal(kind == LevelKinds.Runner, live.SceneObject == runCamera);
-            if (kind == LevelKinds.Runner) Assert.Same(placed.GetComponent<Character>()!.CameraTarget, live.Follow);
+            Assert.Equal(kind == RunnerKind.Id, live.SceneObject == runCamera);
+            if (kind == RunnerKind.Id) Assert.Same(placed.GetComponent<Character>()!.CameraTarget, live.Follow);
             else Assert.False(runCamera.ActiveSelf);
 
             if (index == storedLevel + 2) pooled = PooledCharacters();

@@ -117,6 +117,7 @@ public sealed class MyGameManagerTests : GameTest, IDisposable
         Win();
         Win();
         GameEvent.Trigger(EventNames.TARGETDOWN);
+        Step();
 
         Assert.Equal(1, MyGameManager.CurLevelNum);
         Assert.Equal(1, StoredOnDisk());
@@ -338,6 +339,7 @@ public sealed class MyGameManagerTests : GameTest, IDisposable
         Gui.LevelSelection!.SetActive(true);
 
         _game.PlayLevel(2);
+        Step();
 
         Assert.Equal(2, MyGameManager.CurLevelNum);
         Assert.Equal(2, StoredOnDisk());

@@ -34,6 +34,7 @@ public sealed class CoinManagerTests : GameTest, IDisposable
         var wallet = Wallet();
 
         Win();
+        Step();
 
         Assert.Equal(pay, wallet.CoinsAvailable);
         Assert.Equal(pay, wallet.CoinsGotPerLevel);
@@ -166,6 +167,7 @@ public sealed class CoinManagerTests : GameTest, IDisposable
         var wallet = Wallet();
 
         Assert.Equal(spent, wallet.ConsumeCoin(price));
+        Step();
 
         Assert.Equal(left, wallet.CoinsAvailable);
         if (spent) Assert.Equal(left, _prefs.OnDisk(CoinManager.MyCoinsKey));
@@ -186,6 +188,7 @@ public sealed class CoinManagerTests : GameTest, IDisposable
 
         PointEvent.Trigger(PointsMethods.AddCoin, 30, "");
         PointEvent.Trigger(PointsMethods.AddScore, 1000, "");
+        Step();
 
         Assert.Equal(30, wallet.CoinsAvailable);
         Assert.Equal(30, _prefs.OnDisk(CoinManager.MyCoinsKey));

@@ -45,6 +45,7 @@ public sealed class IncrementalHelperTests : GameTest, IDisposable
 
         upgrades.BuyHealth();
         upgrades.BuyPower();
+        Step();
 
         Assert.Equal(20, _wallet.CoinsAvailable);
         Assert.Equal(25, upgrades.CurrentPlayerHealth);
@@ -116,6 +117,7 @@ public sealed class IncrementalHelperTests : GameTest, IDisposable
         Assert.Equal(150, health.MaximumHealth);
         Assert.Equal(150, health.CurrentHealth);
         Assert.Equal(150, health.InitialHealth);
+        Step();
 
         var restarted = new EngineHost();
         _prefs.Reopen();
@@ -145,6 +147,7 @@ public sealed class IncrementalHelperTests : GameTest, IDisposable
     {
         var upgrades = Start(coins: 100);
         upgrades.BuyHealth();
+        Step();
         Assert.Equal(25, _prefs.OnDisk(IncrementalHelper.IncrementHealthKey));
 
         var health = DuelPlayer(maximum: 100);

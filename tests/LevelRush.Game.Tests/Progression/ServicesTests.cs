@@ -58,6 +58,7 @@ public sealed class ServicesTests : GameTest, IDisposable
         GameEvent.Trigger(EventNames.SectionCompleted);
         GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
         GameEvent.Trigger(EventNames.SectionStart);
+        Step();
 
         new EngineHost();
         _prefs.Reopen();
@@ -166,6 +167,22 @@ public sealed class ServicesTests : GameTest, IDisposable
         analytics.NewProgressionEvent(ProgressionStatus.Fail, "Level 1");
 
         Assert.Single(log, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheReportFile_IsRotatedAtItsSizeLimit_AndEveryLineStaysWhole()
+    {
+        var file = new JsonLinesFile(AnalyticsFile) { MaxBytes = 1000 };
+
+        for (var i = 0; i < 40; i++)
+            file.Append(writer => writer.WriteNumber("n", i));
+
+        var previous = AnalyticsFile + ".1";
+        Assert.InRange(new FileInfo(AnalyticsFile).Length, 1, 1000);
+        Assert.InRange(new FileInfo(previous).Length, 1, 1000);
+        var numbers = Lines(previous).Concat(Lines(AnalyticsFile)).Select(line => line.GetProperty("n").GetInt32()).ToList();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Count), numbers);
+        Assert.Equal(39, numbers[^1]);
     }
 
     [Theory]

@@ -206,7 +206,7 @@ public sealed class GUIManagerScreenTests : GameTest
     }
 
     [Fact]
-    public void PauseScreen_SwitchesAtOnce()
+    public void PauseScreen_SwitchesAtOnce_AndHoldsTheGameStillWhileUp()
     {
         var ui = new GuiFixture();
         Step();
@@ -214,6 +214,12 @@ public sealed class GUIManagerScreenTests : GameTest
         ui.Gui.SetPauseScreen(true);
 
         Assert.True(ui.PauseScreen.ActiveSelf);
+        Assert.True(Time.Paused);
+
+        ui.Gui.SetPauseScreen(false);
+
+        Assert.False(ui.PauseScreen.ActiveSelf);
+        Assert.False(Time.Paused);
     }
 
     [Fact]

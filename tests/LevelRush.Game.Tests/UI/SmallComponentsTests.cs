@@ -236,7 +236,7 @@ public sealed class SmallComponentsTests : GameTest
     }
 
     [Fact]
-    public void TheBackKey_SavesAndAsksToLeave()
+    public void TheBackKey_WithoutTheUIScene_SavesAndAsksToLeave()
     {
         var directory = Directory.CreateTempSubdirectory("levelrush-quit-");
         var asked = 0;
