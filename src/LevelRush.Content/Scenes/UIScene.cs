@@ -206,12 +206,9 @@ internal static class UIScene
             texts.Add([headline.SceneObject, hint.SceneObject]);
         }
         var retry = Ui.Button(column, "RETRY", UiStyle.Retry, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY));
-        var sender = retry.SceneObject.AddComponent<ButtonGameEvent>();
-        retry.OnClick.Add(() =>
-        {
-            sender.ButtonAction(EventNames.RestartLevel);
-            gui.SetDeathScreen(false, 0f);
-        });
+        var restart = retry.SceneObject.AddComponent<RetryButton>();
+        restart.play = retry.SceneObject.AddComponent<FadeOutScreenButton>();
+        retry.OnClick.Add(restart.ButtonAction);
         return texts;
     }
 
