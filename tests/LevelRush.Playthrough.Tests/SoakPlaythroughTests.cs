@@ -30,10 +30,13 @@ public sealed class SoakPlaythroughTests
     /// </summary>
     private const int MostBalls = 9;
 
+    private const float WatchSeconds = 60f;
+
     [Fact]
     public void Two_hundred_plays_of_every_level_keep_the_scene_and_the_ball_pool_bounded()
     {
         using var play = new Playthrough("lose", level: 0);
+        ShortenTheWatch();
         var levels = LevelCatalog.Levels.Count;
         var rounds = new List<int>();
         var mostBalls = 0;
@@ -60,6 +63,16 @@ public sealed class SoakPlaythroughTests
         var last = rounds.TakeLast(Averaged).Average();
         Assert.True(last <= first + ObjectSlack, $"scene objects after each round: {string.Join(", ", rounds)}");
         Assert.InRange(mostBalls, 1, MostBalls);
+    }
+
+    /// <summary>
+    /// The bot cannot lose some plays of the first duels by play (see the duel strategy); the watchdog ends
+    /// them, after a minute here instead of four, which no other play of the catalog comes near.
+    /// </summary>
+    private static void ShortenTheWatch()
+    {
+        Assert.True(LevelSectionSpawner.TryGet(out var spawner));
+        foreach (var level in spawner.levelsData) level.LongestPlaySeconds = MathF.Min(level.LongestPlaySeconds, WatchSeconds);
     }
 
     private static bool LossScreenShows() => GUIManager.TryGet(out var gui) && gui.DeathScreen.IsAlive() && gui.DeathScreen.ActiveInHierarchy;
