@@ -60,9 +60,33 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Set when the body may have moved since the last trigger pass (awake, teleported, reshaped); a
-    /// trigger overlap between two bodies that did not move keeps its last result.
+    /// trigger overlap between two bodies that did not move keeps its last result. Set through
+    /// <see cref="MarkMoved"/>, which lists the body for the pass.
     /// </summary>
-    public bool Moved { get; set; }
+    public bool Moved { get; private set; }
+
+    /// <summary>Listed among the bodies the next trigger pass looks at (it may have left the simulation since).</summary>
+    public bool ListedAsMoved { get; set; }
+
+    /// <summary>In the simulation's body list.</summary>
+    public bool InWorld { get; set; }
+
+    /// <summary>Place in registration order: a later registration has a larger number.</summary>
+    public int Sequence { get; set; }
+
+    /// <summary>Asked for a look at the next step (moved, pushed, resettled); listed once.</summary>
+    public bool IsPending { get; set; }
+
+    /// <summary>Its transform, a collider's transform or its layer changed since the last sync.</summary>
+    public bool TransformStale { get; set; }
+
+    /// <summary>The last step that prepared or finished the body, so each step handles it once.</summary>
+    public int PreparedStep { get; set; }
+
+    public int FinishedStep { get; set; }
+
+    /// <summary>The last step whose write-back took the body.</summary>
+    public int WrittenStep { get; set; }
 
     /// <summary>Set when a kinematic move ran this step, so its pose is written back.</summary>
     public bool MovedThisStep { get; set; }
@@ -91,8 +115,19 @@ internal sealed class PhysicsBody
         Owner.AfterStep();
         var active = Body.IsActive;
         IsAwakeDynamic = active && !Owner.IsKinematic;
-        if (active) Moved = true;
+        if (active) MarkMoved();
+        // Asleep, the body keeps its velocity until code changes it (which asks for a look at the next step).
+        else VelocityBeforeStep = Body.Velocity;
     }
+
+    public void MarkMoved()
+    {
+        Moved = true;
+        PhysicsWorld.ListMoved(this);
+    }
+
+    /// <summary>After the trigger pass, or when the body leaves the simulation.</summary>
+    public void ClearMoved() => Moved = false;
 
     public Collider? ColliderOf(Shape shape)
     {
@@ -122,7 +157,7 @@ internal sealed class PhysicsBody
         SyncedRotation = Transform.Rotation;
         Body.Position = SyncedPosition;
         Body.Orientation = SyncedRotation;
-        Moved = true;
+        MarkMoved();
     }
 
     /// <summary>Teleports the body when its transform was moved by code, a tween or a moving parent.</summary>
@@ -135,7 +170,7 @@ internal sealed class PhysicsBody
         if (rotation != SyncedRotation) Body.Orientation = rotation;
         SyncedPosition = position;
         SyncedRotation = rotation;
-        Moved = true;
+        MarkMoved();
     }
 
     /// <summary>Writes the simulated pose to the transform (world pose; parents are written first).</summary>
@@ -164,13 +199,14 @@ internal sealed class PhysicsBody
         }
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
-        Moved = true;
+        MarkMoved();
     }
 
     public void Attach(Collider collider)
     {
         collider.Body = this;
         Colliders.Add(collider);
+        if (collider.Transform != Transform) TransformWatch.Add(collider.Transform, this);
         BuildShape(collider);
         ShapesChanged();
     }
@@ -182,6 +218,7 @@ internal sealed class PhysicsBody
         RemoveShape(collider);
         collider.SpareShape = shape;
         Colliders.Remove(collider);
+        if (collider.Transform != Transform) TransformWatch.Remove(collider.Transform, this);
         collider.Body = null;
         ShapesChanged();
     }
@@ -254,7 +291,7 @@ internal sealed class PhysicsBody
         ApplyMaterial();
     }
 
-    private void ApplyMaterial()
+    public void ApplyMaterial()
     {
         var material = PhysicMaterial.Default;
         foreach (var collider in Colliders)
@@ -307,7 +344,7 @@ internal sealed class PhysicsBody
         collider.BuiltRotation = rotation;
         collider.BuiltLayer = collider.SceneObject.Layer;
         collider.BuiltDetection = DetectsCollisions;
-        Moved = true;
+        MarkMoved();
 
         var shape = fits ? spare : CreateShape(collider, scale, position, rotation);
         if (shape == null) return;

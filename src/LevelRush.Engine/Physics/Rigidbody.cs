@@ -108,6 +108,7 @@ public sealed class Rigidbody : Behaviour
             body.AngularVelocity = JVector.Zero;
             ClearPending();
             body.SetActivationState(true);
+            PhysicsWorld.AskForStep(Body);
         }
     }
 
@@ -115,7 +116,13 @@ public sealed class Rigidbody : Behaviour
     public bool DetectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            // The colliders' shapes are rebuilt by the next step.
+            if (IsRegistered) PhysicsWorld.TransformChanged(Body!);
+        }
     }
 
     /// <summary>Axes the body may not move along or turn about, in world axes.</summary>
@@ -148,7 +155,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _velocity = value;
-            else if (!_isKinematic) Body!.Body.Velocity = value;
+            else if (!_isKinematic) Pushed().Velocity = value;
         }
     }
 
@@ -160,7 +167,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _angularVelocity = value;
-            else if (!_isKinematic) Body!.Body.AngularVelocity = value;
+            else if (!_isKinematic) Pushed().AngularVelocity = value;
         }
     }
 
@@ -207,16 +214,24 @@ public sealed class Rigidbody : Behaviour
     /// Kinematic: moves the body to <paramref name="position"/> by the end of the next physics step, with
     /// the velocity that takes. Dynamic: teleports it there at the next step.
     /// </summary>
-    public void MovePosition(Vector3 position) => _targetPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        _targetPosition = position;
+        if (IsRegistered) PhysicsWorld.AskForStep(Body!);
+    }
 
     /// <summary>Like <see cref="MovePosition"/>, for the rotation.</summary>
-    public void MoveRotation(Quaternion rotation) => _targetRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        _targetRotation = Quaternion.Normalize(rotation);
+        if (IsRegistered) PhysicsWorld.AskForStep(Body!);
+    }
 
     /// <summary>Pushes the body at its centre; see <see cref="ForceMode"/>. Ignored while kinematic or out of the simulation.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!CanBePushed(force)) return;
-        var body = Body!.Body;
+        var body = Pushed();
         switch (mode)
         {
             case ForceMode.Force:
@@ -243,7 +258,7 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!CanBePushed(torque)) return;
-        var body = Body!.Body;
+        var body = Pushed();
         switch (mode)
         {
             case ForceMode.Force:
@@ -344,7 +359,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (_targetPosition is { } p) body.Position = p;
             if (_targetRotation is { } q) body.Orientation = q;
-            Body.Moved = true;
+            Body.MarkMoved();
             _targetPosition = null;
             _targetRotation = null;
         }
@@ -371,6 +386,15 @@ public sealed class Rigidbody : Behaviour
         _targetPosition = null;
         _targetRotation = null;
         Body!.MovedThisStep = true;
+        // The next step stops the body again, unless another move is asked for.
+        PhysicsWorld.AskForStep(Body);
+    }
+
+    /// <summary>The Jitter2 body, about to be pushed or given a velocity: the next step applies the push and reads the velocity.</summary>
+    private RigidBody Pushed()
+    {
+        PhysicsWorld.AskForStep(Body!);
+        return Body!.Body;
     }
 
     private bool CanBePushed(Vector3 amount) =>
