@@ -182,6 +182,13 @@ internal sealed class PhysicsBody
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
         MovedThisStep = false;
+        // Colliders below moved along and stay where the body wants them; reading their pose now makes
+        // their transforms fresh, so the next change made to them is heard (see ITransformObserver).
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].Transform != Transform) _ = colliders[i].Transform.LocalToWorld;
+        }
     }
 
     /// <summary>Moves both the body and its transform at once (a teleport through the rigidbody).</summary>

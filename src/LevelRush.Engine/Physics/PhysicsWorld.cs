@@ -32,7 +32,7 @@ internal static class PhysicsWorld
     private static readonly List<PhysicsBody> StepBodies = new(256);
     private static readonly List<PhysicsBody> AwakeBodies = new(256);
     private static readonly List<PhysicsBody> MovedBodies = new(256);
-    private static readonly RegistrationOrder ByRegistration = new();
+    private static readonly Comparison<PhysicsBody> ByRegistration = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     private static readonly List<Joint> Joints = new(32);
     private static readonly Dictionary<ulong, Collider> ShapeOwners = new(512);
     private static readonly List<Collider> ColliderScratch = new(16);
@@ -517,10 +517,5 @@ internal static class PhysicsWorld
         var depth = 0;
         for (var t = transform.Parent; t != null; t = t.Parent) depth++;
         return depth;
-    }
-
-    private sealed class RegistrationOrder : IComparer<PhysicsBody>
-    {
-        public int Compare(PhysicsBody? x, PhysicsBody? y) => x!.Sequence.CompareTo(y!.Sequence);
     }
 }
