@@ -160,17 +160,24 @@ internal sealed class PhysicsBody
         MarkMoved();
     }
 
-    /// <summary>Teleports the body when its transform was moved by code, a tween or a moving parent.</summary>
-    public void PullTransform()
+    /// <summary>
+    /// Teleports the body when its transform was moved by code, a tween or a moving parent; a following
+    /// kinematic body sweeps there over the step instead (see <see cref="Rigidbody.FollowTransformByVelocity"/>),
+    /// unless <paramref name="follow"/> is off (a sync asked for by code, for queries right away).
+    /// </summary>
+    public void PullTransform(bool follow = true)
     {
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (position == SyncedPosition && rotation == SyncedRotation) return;
-        if (position != SyncedPosition) Body.Position = position;
-        if (rotation != SyncedRotation) Body.Orientation = rotation;
+        var moved = position != SyncedPosition;
+        var turned = rotation != SyncedRotation;
         SyncedPosition = position;
         SyncedRotation = rotation;
         MarkMoved();
+        if (follow && Owner != null && Owner.Follow(position, rotation)) return;
+        if (moved) Body.Position = position;
+        if (turned) Body.Orientation = rotation;
     }
 
     /// <summary>Writes the simulated pose to the transform (world pose; parents are written first).</summary>

@@ -140,7 +140,7 @@ internal static class PhysicsWorld
     {
         for (var i = 0; i < Bodies.Count; i++)
         {
-            Bodies[i].PullTransform();
+            Bodies[i].PullTransform(follow: false);
             Bodies[i].RefreshColliders();
         }
     }

@@ -16,6 +16,8 @@ namespace LevelRush.Engine.Physics;
 /// sweep them to a pose by the end of the next step (with the velocity that takes, so contacts see the
 /// motion), and transform writes teleport them. They push dynamic bodies and are not pushed. Forces and
 /// velocity writes are ignored.</item>
+/// <item>With <see cref="FollowTransformByVelocity"/>, a kinematic body takes transform moves (an animated
+/// bone, a moving parent) as motion over the next step instead, like <see cref="MovePosition"/>.</item>
 /// <item>Switching kinematic on or off keeps the pose and leaves the body at rest.</item>
 /// </list>
 /// Velocities are in world space: metres per second and radians per second. Disabling the component or
@@ -24,12 +26,16 @@ namespace LevelRush.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
+    /// <summary>A transform move longer than this in one step (a character placed elsewhere) teleports even a following body.</summary>
+    public const float MaxFollowDistance = 1f;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _detectCollisions = true;
+    private bool _followTransformByVelocity;
     private RigidbodyConstraints _constraints;
     private CollisionDetectionMode _collisionDetectionMode;
 
@@ -45,6 +51,10 @@ public sealed class Rigidbody : Behaviour
 
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
+
+    // The transform's pose a following kinematic body reaches by the end of the next step.
+    private Vector3? _followPosition;
+    private Quaternion? _followRotation;
 
     internal PhysicsBody? Body;
 
@@ -123,6 +133,18 @@ public sealed class Rigidbody : Behaviour
             // The colliders' shapes are rebuilt by the next step.
             if (IsRegistered) PhysicsWorld.TransformChanged(Body!);
         }
+    }
+
+    /// <summary>
+    /// Kinematic only: a transform move (an animator posing the bone, a moving parent) is reached by the
+    /// end of the next step with the velocity that takes, instead of a teleport, so the body keeps its
+    /// contacts and pushes what it sweeps into. A move longer than <see cref="MaxFollowDistance"/> still
+    /// teleports. The transform keeps its pose: nothing is written back.
+    /// </summary>
+    public bool FollowTransformByVelocity
+    {
+        get => _followTransformByVelocity;
+        set => _followTransformByVelocity = value;
     }
 
     /// <summary>Axes the body may not move along or turn about, in world axes.</summary>
@@ -348,10 +370,10 @@ public sealed class Rigidbody : Behaviour
         var body = Body!.Body;
         if (_isKinematic)
         {
-            // A kinematic body moves only for the step after a move was asked for.
-            if (_targetPosition is { } p) body.Velocity = (p - (Vector3)body.Position) / dt;
+            // A kinematic body moves only for the step after a move was asked for (or its transform followed).
+            if ((_targetPosition ?? _followPosition) is { } p) body.Velocity = (p - (Vector3)body.Position) / dt;
             else if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
-            if (_targetRotation is { } q) body.AngularVelocity = TurnRate(body.Orientation, q, dt);
+            if ((_targetRotation ?? _followRotation) is { } q) body.AngularVelocity = TurnRate(body.Orientation, q, dt);
             else if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
             return;
         }
@@ -380,6 +402,12 @@ public sealed class Rigidbody : Behaviour
     /// <summary>After the simulation step: a finished kinematic move has its pose written back.</summary>
     internal void AfterStep()
     {
+        if (_followPosition.HasValue)
+        {
+            _followPosition = null;
+            _followRotation = null;
+            PhysicsWorld.AskForStep(Body!);
+        }
         if (!_targetPosition.HasValue && !_targetRotation.HasValue) return;
         // The velocity set before the step lands the body on the target to rounding; setting the pose
         // exactly would throw away its contacts every step.
@@ -397,6 +425,19 @@ public sealed class Rigidbody : Behaviour
         return Body!.Body;
     }
 
+    /// <summary>
+    /// The transform moved to this pose: a following kinematic body sweeps there over the next step.
+    /// False when the body must teleport instead (not following, not kinematic, or too far).
+    /// </summary>
+    internal bool Follow(Vector3 position, Quaternion rotation)
+    {
+        if (!_followTransformByVelocity || !_isKinematic) return false;
+        if (Vector3.DistanceSquared(position, Body!.Body.Position) > MaxFollowDistance * MaxFollowDistance) return false;
+        _followPosition = position;
+        _followRotation = rotation;
+        return true;
+    }
+
     private bool CanBePushed(Vector3 amount) =>
         IsRegistered && !_isKinematic && amount != Vector3.Zero && float.IsFinite(amount.X + amount.Y + amount.Z);
 
@@ -408,6 +449,8 @@ public sealed class Rigidbody : Behaviour
         _angularAcceleration = Vector3.Zero;
         _targetPosition = null;
         _targetRotation = null;
+        _followPosition = null;
+        _followRotation = null;
     }
 
     /// <summary>The share of velocity that drag takes in one step: v / (1 + dt × drag) is what is left.</summary>
