@@ -122,7 +122,7 @@ internal static class PhysicsWorld
             FinishBodies();
             Events.Clear();
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
-            MovedBodies.Sort(ByRegistration);
+            InRegistrationOrder(MovedBodies);
             _triggerPass.Gather(_world, MovedBodies, Pairs, Events, StepIndex);
             Pairs.Sweep(StepIndex, Events);
             ClearMoved();
@@ -415,7 +415,7 @@ internal static class PhysicsWorld
         }
         Pending.Clear();
         TakeActive();
-        StepBodies.Sort(ByRegistration);
+        InRegistrationOrder(StepBodies);
         for (var i = 0; i < StepBodies.Count; i++)
         {
             var body = StepBodies[i];
@@ -464,7 +464,7 @@ internal static class PhysicsWorld
         var prepared = StepBodies.Count;
         TakeActive();
         for (var i = 0; i < AwakeBodies.Count; i++) TakeForStep(AwakeBodies[i]);
-        if (StepBodies.Count > prepared) StepBodies.Sort(ByRegistration);
+        if (StepBodies.Count > prepared) InRegistrationOrder(StepBodies);
         AwakeBodies.Clear();
         _writeCount = 0;
         _writeNext = 0;
@@ -500,6 +500,19 @@ internal static class PhysicsWorld
             slot--;
         }
         _writeOrder[slot] = body;
+    }
+
+    /// <summary>Sorts the bodies by registration; lists filled in that order already (the usual case) are only checked.</summary>
+    private static void InRegistrationOrder(List<PhysicsBody> bodies)
+    {
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            if (bodies[i - 1].Sequence > bodies[i].Sequence)
+            {
+                bodies.Sort(ByRegistration);
+                return;
+            }
+        }
     }
 
     private static void ClearMoved()

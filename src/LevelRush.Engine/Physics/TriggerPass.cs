@@ -28,13 +28,18 @@ internal sealed class TriggerPass
     // The triggers that moved in this pass and in the last one (out of the resting tree).
     private List<Collider> _moving = new(64);
     private List<Collider> _wasMoving = new(64);
+    private int _restingCount;
 
     /// <summary>Takes a trigger collider out of the resting-trigger tree before its shape goes.</summary>
     public void Untrack(Collider trigger)
     {
         var proxy = trigger.TriggerProxy;
         if (proxy?.Tree == null) return;
-        if (proxy.Tree == _resting) _resting.RemoveProxy(proxy);
+        if (proxy.Tree == _resting)
+        {
+            _resting.RemoveProxy(proxy);
+            _restingCount--;
+        }
         proxy.Tree = null;
     }
 
@@ -65,6 +70,8 @@ internal sealed class TriggerPass
                 }
                 Report(trigger, pairs, events, step);
             }
+            // With no trigger at rest there is nothing for the moved solids to find.
+            if (_restingCount == 0) return;
             foreach (var body in moved)
             {
                 if (!body.InWorld || !body.Moved) continue;
@@ -85,8 +92,8 @@ internal sealed class TriggerPass
         finally
         {
             QueryScratch.Return(candidates);
+            (_wasMoving, _moving) = (_moving, _wasMoving);
         }
-        (_wasMoving, _moving) = (_moving, _wasMoving);
     }
 
     /// <summary>The triggers of the moved bodies, in registration order (ids grow with it).</summary>
@@ -109,6 +116,7 @@ internal sealed class TriggerPass
         var proxy = trigger.TriggerProxy ??= new TriggerProxy(trigger);
         if (proxy.Tree == _resting) return;
         _resting.AddProxy(proxy, active: false);
+        _restingCount++;
         proxy.Tree = _resting;
     }
 
