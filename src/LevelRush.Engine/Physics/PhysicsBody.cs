@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>Keys of the dormant collision pairs this body is in; they are swept again when it wakes.</summary>
+    public List<long> DormantPairs { get; } = new(0);
+
     /// <summary>Which contact handlers the rigidbody's object has.</summary>
     public ContactListeners Listeners { get; } = new();
 
@@ -229,6 +232,8 @@ internal sealed class PhysicsBody
     public void Detach(Collider collider)
     {
         var shape = collider.Shape;
+        // Its pairs end (silently) at the next sweep, dormant ones included.
+        PhysicsWorld.WakePairsOf(this);
         RemoveShape(collider);
         collider.SpareShape = shape;
         Colliders.Remove(collider);
@@ -244,6 +249,7 @@ internal sealed class PhysicsBody
     public void Park()
     {
         Body.MotionType = MotionType.Static;
+        PhysicsWorld.WakePairsOf(this);
         Moved = false;
         MovedThisStep = false;
         IsAwakeDynamic = false;

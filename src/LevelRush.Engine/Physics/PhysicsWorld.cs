@@ -124,7 +124,7 @@ internal static class PhysicsWorld
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
             InRegistrationOrder(MovedBodies);
             _triggerPass.Gather(_world, MovedBodies, Pairs, Events, StepIndex);
-            Pairs.Sweep(StepIndex, Events);
+            Pairs.Sweep(StepIndex, Events, AwakeBodies);
             ClearMoved();
         }
         catch (Exception ex)
@@ -169,6 +169,8 @@ internal static class PhysicsWorld
         body.IsPending = true;
         Pending.Add(body);
     }
+
+    internal static void WakePairsOf(PhysicsBody body) => Pairs.WakePairsOf(body);
 
     /// <summary>The body is taken by the next trigger pass.</summary>
     internal static void ListMoved(PhysicsBody body)

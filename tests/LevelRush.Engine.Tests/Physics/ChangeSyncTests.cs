@@ -122,4 +122,24 @@ public sealed class ChangeSyncTests : PhysicsTest
         Assert.True(Vector3.Distance(new Vector3(5f, 3f, 0f), carrier.Transform.Position) < 1e-3f);
         Assert.True(crate.IsSleeping);
     }
+
+    /// <summary>A collision between resting bodies is put aside while they sleep; it ends once when they part.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARestingContact_EndsOnce_WhenTheCrateIsThrownOff_OrSilentlyWhenTheFloorGoes(bool floorGoes)
+    {
+        var floor = Floor();
+        var crate = Crate("Crate", new Vector3(0f, 0.5f, 0f));
+        Listen(crate.SceneObject);
+        StepPhysics(RestSteps);
+        Assert.True(crate.IsSleeping);
+
+        if (floorGoes) floor.SetActive(false);
+        else crate.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        StepPhysics(10);
+
+        Assert.Equal(["Crate:collision-enter:Floor"], EntriesOf("Crate:collision-enter"));
+        Assert.Equal(floorGoes ? [] : ["Crate:collision-exit:Floor"], EntriesOf("Crate:collision-exit"));
+    }
 }
