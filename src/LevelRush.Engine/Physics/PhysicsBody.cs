@@ -164,7 +164,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Teleports the body when its transform was moved by code, a tween or a moving parent; a following
+    /// Teleports (and wakes) the body when its transform was moved by code, a tween or a moving parent; a following
     /// kinematic body sweeps there over the step instead (see <see cref="Rigidbody.FollowTransformByVelocity"/>),
     /// unless <paramref name="follow"/> is off (a sync asked for by code, for queries right away).
     /// </summary>
@@ -178,6 +178,7 @@ internal sealed class PhysicsBody
         SyncedPosition = position;
         SyncedRotation = rotation;
         MarkMoved();
+        Owner?.WakeUp();
         if (follow && Owner != null && Owner.Follow(position, rotation)) return;
         if (moved) Body.Position = position;
         if (turned) Body.Orientation = rotation;

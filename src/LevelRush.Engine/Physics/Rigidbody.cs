@@ -19,6 +19,8 @@ namespace LevelRush.Engine.Physics;
 /// <item>With <see cref="FollowTransformByVelocity"/>, a kinematic body takes transform moves (an animated
 /// bone, a moving parent) as motion over the next step instead, like <see cref="MovePosition"/>.</item>
 /// <item>Switching kinematic on or off keeps the pose and leaves the body at rest.</item>
+/// <item>A sleeping body wakes whenever code sets its velocity or pose, moves it, or pushes it, and when
+/// it comes back into the simulation.</item>
 /// </list>
 /// Velocities are in world space: metres per second and radians per second. Disabling the component or
 /// deactivating the object takes the body out of the simulation; enabling it again puts it back with
@@ -55,6 +57,9 @@ public sealed class Rigidbody : Behaviour
     // The transform's pose a following kinematic body reaches by the end of the next step.
     private Vector3? _followPosition;
     private Quaternion? _followRotation;
+
+    // Code woke the body since the last step; see Wake.
+    private bool _wakeAsked;
 
     internal PhysicsBody? Body;
 
@@ -177,7 +182,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _velocity = value;
-            else if (!_isKinematic) Pushed().Velocity = value;
+            else if (!_isKinematic) Wake().Velocity = value;
         }
     }
 
@@ -189,7 +194,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _angularVelocity = value;
-            else if (!_isKinematic) Pushed().AngularVelocity = value;
+            else if (!_isKinematic) Wake().AngularVelocity = value;
         }
     }
 
@@ -200,8 +205,13 @@ public sealed class Rigidbody : Behaviour
         get => IsRegistered ? Body!.Body.Position : Transform.Position;
         set
         {
-            if (IsRegistered) Body!.Teleport(value, null);
-            else Transform.Position = value;
+            if (!IsRegistered)
+            {
+                Transform.Position = value;
+                return;
+            }
+            Body!.Teleport(value, null);
+            Wake();
         }
     }
 
@@ -212,8 +222,13 @@ public sealed class Rigidbody : Behaviour
         get => IsRegistered ? Body!.Body.Orientation : Transform.Rotation;
         set
         {
-            if (IsRegistered) Body!.Teleport(null, Quaternion.Normalize(value));
-            else Transform.Rotation = value;
+            if (!IsRegistered)
+            {
+                Transform.Rotation = value;
+                return;
+            }
+            Body!.Teleport(null, Quaternion.Normalize(value));
+            Wake();
         }
     }
 
@@ -224,12 +239,14 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep()
     {
-        if (IsRegistered) Body!.Body.SetActivationState(false);
+        if (!IsRegistered) return;
+        _wakeAsked = false;
+        Body!.Body.SetActivationState(false);
     }
 
     public void WakeUp()
     {
-        if (IsRegistered) Body!.Body.SetActivationState(true);
+        if (IsRegistered) Wake();
     }
 
     /// <summary>
@@ -239,21 +256,21 @@ public sealed class Rigidbody : Behaviour
     public void MovePosition(Vector3 position)
     {
         _targetPosition = position;
-        if (IsRegistered) PhysicsWorld.AskForStep(Body!);
+        WakeUp();
     }
 
     /// <summary>Like <see cref="MovePosition"/>, for the rotation.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         _targetRotation = Quaternion.Normalize(rotation);
-        if (IsRegistered) PhysicsWorld.AskForStep(Body!);
+        WakeUp();
     }
 
     /// <summary>Pushes the body at its centre; see <see cref="ForceMode"/>. Ignored while kinematic or out of the simulation.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!CanBePushed(force)) return;
-        var body = Pushed();
+        var body = Body!.Body;
         switch (mode)
         {
             case ForceMode.Force:
@@ -269,7 +286,7 @@ public sealed class Rigidbody : Behaviour
                 body.Velocity += (JVector)force;
                 break;
         }
-        body.SetActivationState(true);
+        Wake();
     }
 
     /// <summary><see cref="AddForce"/> with the force in the body's local axes.</summary>
@@ -280,7 +297,7 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!CanBePushed(torque)) return;
-        var body = Pushed();
+        var body = Body!.Body;
         switch (mode)
         {
             case ForceMode.Force:
@@ -296,7 +313,7 @@ public sealed class Rigidbody : Behaviour
                 body.AngularVelocity += (JVector)torque;
                 break;
         }
-        body.SetActivationState(true);
+        Wake();
     }
 
     /// <summary><see cref="AddTorque"/> with the torque in the body's local axes.</summary>
@@ -350,6 +367,8 @@ public sealed class Rigidbody : Behaviour
             body.Velocity = _velocity;
             body.AngularVelocity = _angularVelocity;
         }
+        // Parking a body marks it for sleep; one back a step later would be put to sleep by the next step.
+        Wake();
     }
 
     /// <summary>Keeps the velocities while the body is out of the simulation.</summary>
@@ -399,9 +418,14 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>After the simulation step: a finished kinematic move has its pose written back.</summary>
+    /// <summary>After the simulation step: a body woken by code stays awake; a finished kinematic move has its pose written back.</summary>
     internal void AfterStep()
     {
+        if (_wakeAsked)
+        {
+            _wakeAsked = false;
+            if (!Body!.Body.IsActive) Body.Body.SetActivationState(true);
+        }
         if (_followPosition.HasValue)
         {
             _followPosition = null;
@@ -418,13 +442,6 @@ public sealed class Rigidbody : Behaviour
         PhysicsWorld.AskForStep(Body);
     }
 
-    /// <summary>The Jitter2 body, about to be pushed or given a velocity: the next step applies the push and reads the velocity.</summary>
-    private RigidBody Pushed()
-    {
-        PhysicsWorld.AskForStep(Body!);
-        return Body!.Body;
-    }
-
     /// <summary>
     /// The transform moved to this pose: a following kinematic body sweeps there over the next step.
     /// False when the body must teleport instead (not following, not kinematic, or too far).
@@ -436,6 +453,21 @@ public sealed class Rigidbody : Behaviour
         _followPosition = position;
         _followRotation = rotation;
         return true;
+    }
+
+    /// <summary>
+    /// Asks Jitter2 to have the body awake for the next step. Jitter2 ignores the ask while the body still
+    /// counts as awake, even in the one step between its island being found at rest and being put to
+    /// sleep; a body put to sleep in that step is woken again right after it (one step late). The next
+    /// step also looks at the body, to apply a push and read its velocity.
+    /// </summary>
+    private RigidBody Wake()
+    {
+        var body = Body!.Body;
+        body.SetActivationState(true);
+        _wakeAsked = true;
+        PhysicsWorld.AskForStep(Body);
+        return body;
     }
 
     private bool CanBePushed(Vector3 amount) =>
