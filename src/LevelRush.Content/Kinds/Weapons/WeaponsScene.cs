@@ -5,6 +5,9 @@ namespace LevelRush.Content;
 /// <summary>The throwing levels built into a game scene: the thrower, the pooled throwables, the shared sections and goal, the camera, and an environment per level.</summary>
 internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, ArenaPieces pieces, ArenaSectionSet sections) : IKindScene
 {
+    /// <summary>A throwing level takes under a minute; one still going after two is stuck (a chaser with nowhere to run).</summary>
+    private const float LongestPlaySeconds = 120f;
+
     private SceneObject? _camera;
 
     public SceneObject Player => thrower;
@@ -40,6 +43,7 @@ internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, Arena
             GroundColor = row.Palette.Track,
             playerTemplate = thrower,
             followCam = _camera,
+            LongestPlaySeconds = LongestPlaySeconds,
         };
     }
 
