@@ -27,13 +27,14 @@ internal static class ArenaHud
 
         var held = Ui.Node(column, "WeaponHeld");
         held.SetAnchor(UIAlignment.Bottom, new Vector2(900f, 260f), new Vector2(0f, 120f));
-        Ui.Panel(held.Transform, "Pill", UiStyle.Pill, UIAlignment.Bottom, new Vector2(340f, 96f), radius: 48f);
-        var name = Ui.Label(held.Transform, "Name", "", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(320f, 90f), new Vector2(0f, 3f));
-        var hint = Ui.Label(held.Transform, "Hint", "SWIPE TO THROW!", UiStyle.SmallSize, UIAlignment.Top, new Vector2(900f, 80f), new Vector2(0f, -10f));
+        var panel = Ui.Node(held.Transform, "Panel");
+        panel.Stretch();
+        Ui.Panel(panel.Transform, "Pill", UiStyle.Pill, UIAlignment.Bottom, new Vector2(340f, 96f), radius: 48f);
+        var name = Ui.Label(panel.Transform, "Name", "", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(320f, 90f), new Vector2(0f, 3f));
+        Ui.Label(panel.Transform, "Hint", "SWIPE TO THROW!", UiStyle.SmallSize, UIAlignment.Top, new Vector2(900f, 80f), new Vector2(0f, -10f));
         var display = held.SceneObject.AddComponent<HeldWeaponDisplay>();
         display.NameText = name;
-        display.Hint = hint.SceneObject;
-        display.EmptyText = "- -";
+        display.Panel = panel.SceneObject;
         held.SceneObject.SetActive(false);
         return [enemies.SceneObject, held.SceneObject];
     }
