@@ -19,7 +19,7 @@ public sealed class DuelStrategy : ILevelStrategy
     public const float LosingPowerMax = 0.62f;
 
     private const float SideStepThreshold = 1.5f;
-    private readonly List<Ball> _balls = [];
+    private readonly LevelLookup<Ball> _balls = new();
 
     public void Play(BotHands hands, AutoplayMode mode)
     {
@@ -31,6 +31,7 @@ public sealed class DuelStrategy : ILevelStrategy
             if (wanted && BotHands.OpenGround() is { } spot) hands.Tap(spot);
             return;
         }
+        _balls.Include(player.ballScript);
         if (IncomingCrossing(player.Transform.Position) is { } crossingX)
         {
             var offset = crossingX - player.Transform.Position.X;
@@ -41,8 +42,7 @@ public sealed class DuelStrategy : ILevelStrategy
     /// <summary>Where along x a ball flying at the player will cross the player's z, if one is on its way.</summary>
     private float? IncomingCrossing(Vector3 player)
     {
-        SceneObject.FindAllOfType(_balls);
-        foreach (var ball in _balls)
+        foreach (var ball in _balls.Active())
         {
             var body = ball.rb;
             if (body == null || ball.inactive) continue;

@@ -36,7 +36,7 @@ public sealed class RunnerStrategy : ILevelStrategy
     /// <summary>Half the width the obstacle search covers: the whole track, since obstacles move across it.</summary>
     private const float SearchHalfWidth = 4f;
 
-    private readonly List<SwerveTouchRgb> _runners = [];
+    private readonly LevelLookup<SwerveTouchRgb> _runners = new();
     private readonly Collider[] _touching = new Collider[32];
     private readonly Dictionary<Collider, Vector3> _lastSeen = [];
     private readonly Dictionary<Collider, Vector3> _velocity = [];
@@ -65,8 +65,7 @@ public sealed class RunnerStrategy : ILevelStrategy
 
     private SwerveTouchRgb? ActiveRunner()
     {
-        SceneObject.FindAllOfType(_runners);
-        foreach (var runner in _runners)
+        foreach (var runner in _runners.Active())
         {
             if (runner.IsActiveAndEnabled) return runner;
         }
