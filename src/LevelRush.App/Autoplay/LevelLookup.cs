@@ -35,7 +35,8 @@ public sealed class LevelLookup<T> : IEventListener<GameEvent> where T : Compone
     /// <summary>Walks the scene again before the next <see cref="Active"/> if <paramref name="component"/> is not listed (a pool grew).</summary>
     public void Include(T? component)
     {
-        if (component != null && !_all.Contains(component)) _stale = true;
+        // A destroyed one is never found again: looking for it every frame would be the scan this list saves.
+        if (component.IsAlive() && !_all.Contains(component)) _stale = true;
     }
 
     public void OnGameEvent(GameEvent e)
