@@ -8,6 +8,11 @@ namespace LevelRush.App.Autoplay;
 /// Ball duel: step sideways towards where the incoming ball will cross the player's line, and tap when
 /// the swinging power indicator is where the mode wants it: near its middle to win, in the weak band
 /// that the opponent returns to lose.
+///
+/// A weak shot still hurts the opponent, and a return that flies over the player costs it nothing, so
+/// in the first duels weak shots alone can bring the opponent down first. To lose, the bot never plays
+/// the shot that could finish the opponent: it faults instead (the ball is dead, the cannon serves
+/// again), and the play goes on until the player is down or the level watchdog ends it as lost.
 /// </summary>
 public sealed class DuelStrategy : ILevelStrategy
 {
@@ -18,6 +23,12 @@ public sealed class DuelStrategy : ILevelStrategy
     public const float LosingPowerMin = 0.53f;
     public const float LosingPowerMax = 0.62f;
 
+    /// <summary>Over this power a shot is a fault: it deals no damage and the ball is retired.</summary>
+    public const float FaultPower = 0.67f;
+
+    /// <summary>The most a weak shot takes off the opponent (10, and 1 more on a coin flip).</summary>
+    public const int WeakShotDamageMax = 11;
+
     private const float SideStepThreshold = 1.5f;
     private readonly LevelLookup<Ball> _balls = new();
 
@@ -27,7 +38,9 @@ public sealed class DuelStrategy : ILevelStrategy
         if (player.IsWaitingForTap)
         {
             var power = player.IndicatorPower;
-            var wanted = mode == AutoplayMode.Win ? power <= WinningPower : power is >= LosingPowerMin and <= LosingPowerMax;
+            var wanted = mode == AutoplayMode.Win ? power <= WinningPower
+                : OpponentFallsToAWeakShot(player) ? power >= FaultPower
+                : power is >= LosingPowerMin and <= LosingPowerMax;
             if (wanted && BotHands.OpenGround() is { } spot) hands.Tap(spot);
             return;
         }
@@ -38,6 +51,9 @@ public sealed class DuelStrategy : ILevelStrategy
             if (MathF.Abs(offset) > SideStepThreshold) hands.Swipe(offset < 0 ? SwipeDirection.Left : SwipeDirection.Right);
         }
     }
+
+    private static bool OpponentFallsToAWeakShot(PlayerSwipeMove player) =>
+        player.OpponentScript?._health is { } health && health.CurrentHealth <= WeakShotDamageMax;
 
     /// <summary>Where along x a ball flying at the player will cross the player's z, if one is on its way.</summary>
     private float? IncomingCrossing(Vector3 player)
