@@ -11,9 +11,10 @@ namespace LevelRush.App.Autoplay;
 /// Runner: look a little way down the track for the nearest lane with track under it and nothing that
 /// knocks the runner down, and drag towards it (win); or drag off the track's edge (lose). The lanes are
 /// judged from the colliders in the scene, each obstacle carried on at the speed it was seen moving over
-/// the last frame to when the runner gets there; a spinning one is judged as it stands now.
+/// the last frame to when the runner gets there; a spinning one is judged as it stands now. As a person
+/// (human mode) it steers for the lane it chose a reaction time ago, a little beside it.
 /// </summary>
-public sealed class RunnerStrategy : ILevelStrategy
+public sealed class RunnerStrategy(HumanTouch human) : ILevelStrategy
 {
     /// <summary>How far ahead a lane must be clear, in seconds of running.</summary>
     private const float LookAheadTime = 1.1f;
@@ -40,8 +41,11 @@ public sealed class RunnerStrategy : ILevelStrategy
     private readonly Collider[] _touching = new Collider[32];
     private readonly Dictionary<Collider, Vector3> _lastSeen = [];
     private readonly Dictionary<Collider, Vector3> _velocity = [];
+    private readonly ReactionDelay _seenLane = new();
     private float? _lane;
     private float _speed;
+    private float _humanLane = float.NaN;
+    private float _aimError;
 
     public void Play(BotHands hands, AutoplayMode mode)
     {
@@ -52,12 +56,19 @@ public sealed class RunnerStrategy : ILevelStrategy
             _lane = null;
             _lastSeen.Clear();
             _velocity.Clear();
+            _seenLane.Clear();
+            _humanLane = float.NaN;
             return;
         }
         var position = runner.Transform.Position;
         _speed = MathF.Max(MathF.Max(runner.m_Speed, runner.walkSpeed), 1f);
         TrackObstacles(position);
-        var target = mode == AutoplayMode.Win ? Lane(position) : runner.xMax;
+        var target = mode switch
+        {
+            AutoplayMode.Lose => runner.xMax,
+            AutoplayMode.Human => HumanLane(position, runner),
+            _ => Lane(position),
+        };
         var error = target - position.X;
         var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         hands.DragBy(pixels);
@@ -91,6 +102,18 @@ public sealed class RunnerStrategy : ILevelStrategy
         var reach = _speed * LookAheadTime;
         if (_lane is not { } kept || ClearDistance(kept, runner.Z, reach) < reach) _lane = ClearestLane(runner, reach);
         return _lane.Value;
+    }
+
+    /// <summary>The lane chosen a reaction time ago, aimed at with an error drawn anew for each new choice.</summary>
+    private float HumanLane(Vector3 runner, SwerveTouchRgb body)
+    {
+        var seen = _seenLane.Perceive(Lane(runner));
+        if (seen != _humanLane)
+        {
+            _humanLane = seen;
+            _aimError = human.AimError();
+        }
+        return Math.Clamp(seen + _aimError, body.xMin, body.xMax);
     }
 
     /// <summary>
