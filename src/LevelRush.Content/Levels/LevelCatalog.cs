@@ -40,7 +40,7 @@ public static class LevelCatalog
     [
         //   index, name, palette: sky top, sky bottom/fog, ground, track, walls, accent; then the kind's setup
         new(0, "First Serve", LevelPalette.FromHex("#4F8FE8", "#CFE6F7", "#7FCB6A", "#F2E3C4", "#FFFFFF", "#FFC83D"),
-            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 75, DamageMin: 14, DamageMax: 20, FlameWithin: 1f,
+            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 75, DamageMin: 17, DamageMax: 23, FlameWithin: 1f,
                 Force: new(10f, 10f), UpForce: new(11f, 12.5f)))),
         new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#5B8DEF"),
             new RunSetup(Sections: 10, From: RunnerFirst, Goal: RunnerSections.FinishGoal)),
