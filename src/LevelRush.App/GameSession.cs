@@ -38,6 +38,7 @@ public sealed class GameSession
         Quit.Requested += OnQuitRequested;
         Tracker = new LevelResultTracker();
         Tracker.LevelFinished += _reports.Add;
+        Tracker.LevelFinished += Census.LevelFinished;
         if (options.Autoplay != null)
         {
             var mode = options.Autoplay switch
@@ -57,6 +58,8 @@ public sealed class GameSession
     public AutoplayBot? Bot { get; }
 
     public LevelResultTracker Tracker { get; }
+
+    public SceneCensus Census { get; } = new();
 
     public IReadOnlyList<LevelReport> Reports => _reports;
 

@@ -88,6 +88,7 @@ public sealed class RaylibWindow : IDisposable
         }
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (no OpenGL 3.3 context); the log above says why.");
         s_open = true;
+        QuickPressHook.Install();
         // Esc is the game's back key, not a way out of the window.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
@@ -98,6 +99,7 @@ public sealed class RaylibWindow : IDisposable
         catch
         {
             RL.CloseWindow();
+            QuickPressHook.Uninstall();
             s_open = false;
             throw;
         }
@@ -181,6 +183,7 @@ public sealed class RaylibWindow : IDisposable
         _font.Dispose();
         _audio?.Dispose();
         RL.CloseWindow();
+        QuickPressHook.Uninstall();
         s_open = false;
     }
 

@@ -8,8 +8,13 @@ namespace LevelRush.App.Autoplay;
 /// <summary>
 /// Ball duel: step sideways towards where the incoming ball will cross the player's line, and tap when
 /// the swinging power indicator is where the mode wants it: near its middle to win, in the weak band
-/// that the opponent returns to lose. As a person (human mode) it watches the needle pass the middle once,
+/// that the opponent returns to lose. As a person (human mode) it watches the needle pass the middle twice,
 /// then times a tap to a later pass, with a person's timing error.
+///
+/// A weak shot still hurts the opponent, and a return that flies over the player costs it nothing, so
+/// in the first duels weak shots alone can bring the opponent down first. To lose, the bot never plays
+/// the shot that could finish the opponent: it faults instead (the ball is dead, the cannon serves
+/// again), and the play goes on until the player is down or the level watchdog ends it as lost.
 /// </summary>
 public sealed class DuelStrategy(HumanTouch human) : ILevelStrategy
 {
@@ -19,6 +24,12 @@ public sealed class DuelStrategy(HumanTouch human) : ILevelStrategy
     /// <summary>A weak shot: the opponent returns it and the player pays for it.</summary>
     public const float LosingPowerMin = 0.53f;
     public const float LosingPowerMax = 0.62f;
+
+    /// <summary>Over this power a shot is a fault: it deals no damage and the ball is retired.</summary>
+    public const float FaultPower = 0.67f;
+
+    /// <summary>The most a weak shot takes off the opponent (10, and 1 more on a coin flip).</summary>
+    public const int WeakShotDamageMax = 11;
 
     private const float SideStepThreshold = 1.5f;
     private readonly List<Ball> _balls = [];
@@ -37,7 +48,7 @@ public sealed class DuelStrategy(HumanTouch human) : ILevelStrategy
             var power = player.IndicatorPower;
             var wanted = mode switch
             {
-                AutoplayMode.Lose => power is >= LosingPowerMin and <= LosingPowerMax,
+                AutoplayMode.Lose => OpponentFallsToAWeakShot(player) ? power >= FaultPower : power is >= LosingPowerMin and <= LosingPowerMax,
                 AutoplayMode.Human => HumanTapsNow(power),
                 _ => power <= WinningPower,
             };
@@ -86,6 +97,9 @@ public sealed class DuelStrategy(HumanTouch human) : ILevelStrategy
         // The press is read with the next frame: half a frame early lands it on the aimed moment on average.
         return !float.IsNaN(_tapAt) && now + Time.UnscaledDeltaTime * 0.5f >= _tapAt;
     }
+
+    private static bool OpponentFallsToAWeakShot(PlayerSwipeMove player) =>
+        player.OpponentScript?._health is { } health && health.CurrentHealth <= WeakShotDamageMax;
 
     /// <summary>Where along x a ball flying at the player will cross the player's z, if one is on its way.</summary>
     private float? IncomingCrossing(Vector3 player)

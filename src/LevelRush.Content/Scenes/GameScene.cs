@@ -62,6 +62,7 @@ internal static class GameScene
         spawnerControl.NumOfPlayers = 1;
         spawnerControl.XStart = 0f;
         LevelManager();
+        Manager<LevelWatchdog>("LevelWatchdog");
 
         var cameraManager = Manager<MyCameraMgr>("MyCameraMgr");
         cameraManager.stadyCam = cameras.StandBy;

@@ -151,6 +151,8 @@ internal static class UIScene
         var (canvas, _, column) = Ui.Screen(parent, "LevelScreen", 9, shown: false);
         gui.CanvasLevelScreen = canvas.SceneObject;
         Ui.Label(column, "Ready", "READY?", UiStyle.HeadlineSize, UIAlignment.Top, new Vector2(1000f, 200f), new Vector2(0f, -330f), UiStyle.BarGold);
+        Ui.Label(column, "LevelLabel", "LEVEL", UiStyle.LabelSize, UIAlignment.Top, new Vector2(300f, 100f), new Vector2(-110f, -550f), align: UIAlignment.Right);
+        gui.LevelScreenTxt = Ui.Badge(column, "LevelNumber", "1", Looks.Hero, UIAlignment.Top, 120f, new Vector2(120f, -540f), 70f);
         PlayButton(Ui.Button(column, "PLAY", UiStyle.Go, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY)));
     }
 
@@ -204,12 +206,9 @@ internal static class UIScene
             texts.Add([headline.SceneObject, hint.SceneObject]);
         }
         var retry = Ui.Button(column, "RETRY", UiStyle.Retry, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY));
-        var sender = retry.SceneObject.AddComponent<ButtonGameEvent>();
-        retry.OnClick.Add(() =>
-        {
-            sender.ButtonAction(EventNames.RestartLevel);
-            gui.SetDeathScreen(false, 0f);
-        });
+        var restart = retry.SceneObject.AddComponent<RetryButton>();
+        restart.play = retry.SceneObject.AddComponent<FadeOutScreenButton>();
+        retry.OnClick.Add(restart.ButtonAction);
         return texts;
     }
 

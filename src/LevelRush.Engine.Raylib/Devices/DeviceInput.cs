@@ -13,7 +13,10 @@ namespace LevelRush.Engine.Raylib.Devices;
 /// <see cref="InputInjector"/>, so a person plays through the same path as the autoplay bot. Mouse
 /// button 0 is the touch; space taps it, the arrow keys swipe, the gamepad's left stick drags the
 /// pointer out from the screen centre and its A button is button 0. Positions are flipped once here
-/// from raylib's top-left origin to the engine's bottom-left.
+/// from raylib's top-left origin to the engine's bottom-left. Mouse buttons are read as held or not
+/// and compared with the last frame's read, so a click shorter than a frame, which
+/// <see cref="QuickPressHook"/> keeps down until this read, is a press in this frame and a release
+/// in the next.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -33,13 +36,10 @@ internal sealed class DeviceInput
         (KeyboardKey.Right, SwipeDirection.Right),
     ];
 
-    private static readonly (MouseButton Device, int Engine)[] OtherMouseButtons =
-    [
-        (MouseButton.Right, 1),
-        (MouseButton.Middle, 2),
-    ];
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly PrimaryButton _primary = new();
+    private readonly bool[] _mouseHeld = new bool[MouseButtons.Length];
     private readonly bool[] _keysHeld = new bool[KeyMap.Keys.Length];
     private Vector2 _pointer;
     private bool _pointerKnown;
@@ -62,13 +62,7 @@ internal sealed class DeviceInput
         var mouse = ToEngine(RL.GetMousePosition(), Screen.Height);
         if (!stickDragging && RL.IsCursorOnScreen()) MovePointer(mouse);
 
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) _primary.Press(PointerSource.Mouse, mouse);
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) _primary.Release(PointerSource.Mouse);
-        foreach (var (device, engine) in OtherMouseButtons)
-        {
-            if (RL.IsMouseButtonPressed(device)) InputInjector.PointerDown(mouse, engine);
-            if (RL.IsMouseButtonReleased(device)) InputInjector.PointerUp(engine);
-        }
+        for (var engine = 0; engine < MouseButtons.Length; engine++) PollMouseButton(engine, mouse);
 
         PollKeys();
         PollTyping();
@@ -76,6 +70,28 @@ internal sealed class DeviceInput
         {
             if (RL.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)) _primary.Press(PointerSource.GamepadButton, TapPosition());
             if (RL.IsGamepadButtonReleased(Gamepad, GamepadButton.RightFaceDown)) _primary.Release(PointerSource.GamepadButton);
+        }
+        QuickPressHook.EndPoll();
+    }
+
+    /// <summary>Engine button 0 is the shared primary button; 1 and 2 go to the engine as they are.</summary>
+    private void PollMouseButton(int engine, Vector2 mouse)
+    {
+        var held = RL.IsMouseButtonDown(MouseButtons[engine]);
+        if (held == _mouseHeld[engine]) return;
+        _mouseHeld[engine] = held;
+        if (engine == 0)
+        {
+            if (held) _primary.Press(PointerSource.Mouse, mouse);
+            else _primary.Release(PointerSource.Mouse);
+        }
+        else if (held)
+        {
+            InputInjector.PointerDown(mouse, engine);
+        }
+        else
+        {
+            InputInjector.PointerUp(engine);
         }
     }
 

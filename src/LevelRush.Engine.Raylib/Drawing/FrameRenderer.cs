@@ -8,14 +8,16 @@ using RL = Raylib_cs.Raylib;
 namespace LevelRush.Engine.Raylib.Drawing;
 
 /// <summary>
-/// Draws one frame of the engine's state: each enabled camera in draw order (clear, meshes, blob
-/// shadows, particles, world texts, and for the main camera the world-space UI), then the screen UI on
-/// top. Call between raylib's BeginDrawing and EndDrawing.
+/// Draws one frame of the engine's state: the renderers are walked once, then each enabled camera in
+/// draw order (clear, opaque meshes, sky, see-through meshes, blob shadows, particles, world texts, and
+/// for the main camera the world-space UI), then the screen UI on top. Call between raylib's
+/// BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly List<Camera> _cameras = new(8);
     private readonly MeshCache _meshCache = new();
+    private readonly FrameDrawList _drawList = new();
     private readonly SpriteTextures _textures = new();
     private readonly SkyPass _sky = new();
     private readonly MeshPass _meshes;
@@ -44,16 +46,21 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var drawList = UISystem.BuildDrawList();
         Camera.GetDrawOrder(_cameras);
+        _drawList.Gather();
         RenderersDrawn = 0;
         if (_cameras.Count == 0) RL.ClearBackground(DisplayColor.ToBytes(RenderSettings.SkyHorizon));
 
         var main = Camera.Main;
-        foreach (var camera in _cameras)
+        for (var i = 0; i < _cameras.Count; i++)
         {
+            var camera = _cameras[i];
             var view = new CameraView(camera);
             if (!BeginViewport(view.PixelRect)) continue;
-            Clear(camera, view);
-            _meshes.Draw(view);
+            Clear(camera);
+            _meshes.Prepare(_drawList, view, i);
+            _meshes.DrawOpaque();
+            if (camera.ClearFlags == CameraClearFlags.Sky) _sky.Draw(view);
+            _meshes.DrawTransparent();
             RenderersDrawn += _meshes.DrawnCount;
             BatchSpace.BeginWorld(view);
             _shadows.Draw(view);
@@ -98,13 +105,13 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    private void Clear(Camera camera, in CameraView view)
+    /// <summary>Clears the viewport; a sky camera's colour is painted after its opaque meshes.</summary>
+    private static void Clear(Camera camera)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 Rlgl.ClearScreenBuffers();
-                _sky.Draw(view);
                 break;
             case CameraClearFlags.SolidColor:
                 var color = DisplayColor.ToBytes(camera.ClearColor);

@@ -4,7 +4,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace LevelRush.Engine.Raylib.Drawing;
 
-/// <summary>Fills a camera's viewport with the sky gradient of <see cref="RenderSettings"/>, seen along each pixel's view ray.</summary>
+/// <summary>
+/// Fills what the opaque meshes left of a camera's viewport with the sky gradient of
+/// <see cref="RenderSettings"/>, seen along each pixel's view ray: drawn on the far plane with the
+/// depth test on, so covered pixels are not shaded twice.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
     private readonly ShaderProgram _shader = new("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -31,7 +35,7 @@ internal sealed class SkyPass : IDisposable
         ShaderProgram.Set(_top, DisplayColor.ToLinearRgb(RenderSettings.SkyTop));
         ShaderProgram.Set(_horizon, DisplayColor.ToLinearRgb(RenderSettings.SkyHorizon));
         ShaderProgram.Set(_bottom, DisplayColor.ToLinearRgb(RenderSettings.SkyBottom));
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         // The shader takes these corners as clip-space positions, whatever rlgl's matrices are.
         Rlgl.Begin(DrawMode.Quads);

@@ -30,4 +30,9 @@ public abstract class Feedback
     protected internal virtual void Stop()
     {
     }
+
+    /// <summary>The player is destroyed: removes what the entry made for it (copies in the scene); the default has nothing.</summary>
+    protected internal virtual void Release()
+    {
+    }
 }

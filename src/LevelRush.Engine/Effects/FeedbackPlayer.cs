@@ -99,6 +99,11 @@ public sealed class FeedbackPlayer : Behaviour
 
     protected internal override void OnDisabled() => _pending.Clear();
 
+    protected internal override void OnDestroyed()
+    {
+        foreach (var entry in Entries) entry?.Release();
+    }
+
     private static float Now(Feedback entry) => entry.Unscaled ? Time.UnscaledTime : Time.GameTime;
 
     private void Fire(Feedback entry, Vector3 position, float intensity)

@@ -9,7 +9,8 @@ namespace LevelRush.Engine.Effects;
 /// one cycle of the system's own emission. The particles come from <see cref="System"/>, a system in the scene
 /// that is moved to the position (give it world simulation space, so earlier particles stay where they were),
 /// else from a copy of <see cref="Template"/>, an inactive system kept under the templates: the entry keeps a few
-/// copies and reuses the ones whose particles have died. Give burst templates <c>PlayOnAwake</c> off.
+/// copies and reuses the ones whose particles have died, and removes them with its player (a level's
+/// effects would otherwise pile up over the levels). Give burst templates <c>PlayOnAwake</c> off.
 /// </summary>
 public sealed class ParticleBurstFeedback : Feedback
 {
@@ -53,6 +54,15 @@ public sealed class ParticleBurstFeedback : Feedback
             copy.Clear();
         }
         _length = 0f;
+    }
+
+    protected internal override void Release()
+    {
+        foreach (var copy in _copies)
+        {
+            if (copy.IsAlive()) SceneObject.Destroy(copy.SceneObject);
+        }
+        _copies.Clear();
     }
 
     private ParticleSystem? CopyOfTemplate()

@@ -125,7 +125,7 @@ internal sealed class PhysicsBody
         Moved = true;
     }
 
-    /// <summary>Teleports the body when its transform was moved by code, a tween or a moving parent.</summary>
+    /// <summary>Teleports (and wakes) the body when its transform was moved by code, a tween or a moving parent.</summary>
     public void PullTransform()
     {
         var position = Transform.Position;
@@ -136,6 +136,7 @@ internal sealed class PhysicsBody
         SyncedPosition = position;
         SyncedRotation = rotation;
         Moved = true;
+        Owner?.WakeUp();
     }
 
     /// <summary>Writes the simulated pose to the transform (world pose; parents are written first).</summary>

@@ -17,6 +17,8 @@ namespace LevelRush.Engine.Physics;
 /// motion), and transform writes teleport them. They push dynamic bodies and are not pushed. Forces and
 /// velocity writes are ignored.</item>
 /// <item>Switching kinematic on or off keeps the pose and leaves the body at rest.</item>
+/// <item>A sleeping body wakes whenever code sets its velocity or pose, moves it, or pushes it, and when
+/// it comes back into the simulation.</item>
 /// </list>
 /// Velocities are in world space: metres per second and radians per second. Disabling the component or
 /// deactivating the object takes the body out of the simulation; enabling it again puts it back with
@@ -45,6 +47,9 @@ public sealed class Rigidbody : Behaviour
 
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
+
+    // Code woke the body since the last step; see Wake.
+    private bool _wakeAsked;
 
     internal PhysicsBody? Body;
 
@@ -148,7 +153,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _velocity = value;
-            else if (!_isKinematic) Body!.Body.Velocity = value;
+            else if (!_isKinematic) Wake().Velocity = value;
         }
     }
 
@@ -160,7 +165,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             if (!IsRegistered) _angularVelocity = value;
-            else if (!_isKinematic) Body!.Body.AngularVelocity = value;
+            else if (!_isKinematic) Wake().AngularVelocity = value;
         }
     }
 
@@ -171,8 +176,13 @@ public sealed class Rigidbody : Behaviour
         get => IsRegistered ? Body!.Body.Position : Transform.Position;
         set
         {
-            if (IsRegistered) Body!.Teleport(value, null);
-            else Transform.Position = value;
+            if (!IsRegistered)
+            {
+                Transform.Position = value;
+                return;
+            }
+            Body!.Teleport(value, null);
+            Wake();
         }
     }
 
@@ -183,8 +193,13 @@ public sealed class Rigidbody : Behaviour
         get => IsRegistered ? Body!.Body.Orientation : Transform.Rotation;
         set
         {
-            if (IsRegistered) Body!.Teleport(null, Quaternion.Normalize(value));
-            else Transform.Rotation = value;
+            if (!IsRegistered)
+            {
+                Transform.Rotation = value;
+                return;
+            }
+            Body!.Teleport(null, Quaternion.Normalize(value));
+            Wake();
         }
     }
 
@@ -195,22 +210,32 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep()
     {
-        if (IsRegistered) Body!.Body.SetActivationState(false);
+        if (!IsRegistered) return;
+        _wakeAsked = false;
+        Body!.Body.SetActivationState(false);
     }
 
     public void WakeUp()
     {
-        if (IsRegistered) Body!.Body.SetActivationState(true);
+        if (IsRegistered) Wake();
     }
 
     /// <summary>
     /// Kinematic: moves the body to <paramref name="position"/> by the end of the next physics step, with
     /// the velocity that takes. Dynamic: teleports it there at the next step.
     /// </summary>
-    public void MovePosition(Vector3 position) => _targetPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        _targetPosition = position;
+        WakeUp();
+    }
 
     /// <summary>Like <see cref="MovePosition"/>, for the rotation.</summary>
-    public void MoveRotation(Quaternion rotation) => _targetRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        _targetRotation = Quaternion.Normalize(rotation);
+        WakeUp();
+    }
 
     /// <summary>Pushes the body at its centre; see <see cref="ForceMode"/>. Ignored while kinematic or out of the simulation.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -232,7 +257,7 @@ public sealed class Rigidbody : Behaviour
                 body.Velocity += (JVector)force;
                 break;
         }
-        body.SetActivationState(true);
+        Wake();
     }
 
     /// <summary><see cref="AddForce"/> with the force in the body's local axes.</summary>
@@ -259,7 +284,7 @@ public sealed class Rigidbody : Behaviour
                 body.AngularVelocity += (JVector)torque;
                 break;
         }
-        body.SetActivationState(true);
+        Wake();
     }
 
     /// <summary><see cref="AddTorque"/> with the torque in the body's local axes.</summary>
@@ -313,6 +338,8 @@ public sealed class Rigidbody : Behaviour
             body.Velocity = _velocity;
             body.AngularVelocity = _angularVelocity;
         }
+        // Parking a body marks it for sleep; one back a step later would be put to sleep by the next step.
+        Wake();
     }
 
     /// <summary>Keeps the velocities while the body is out of the simulation.</summary>
@@ -362,15 +389,33 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>After the simulation step: a finished kinematic move has its pose written back.</summary>
+    /// <summary>After the simulation step: a body woken by code stays awake; a finished kinematic move has its pose written back.</summary>
     internal void AfterStep()
     {
+        if (_wakeAsked)
+        {
+            _wakeAsked = false;
+            if (!Body!.Body.IsActive) Body.Body.SetActivationState(true);
+        }
         if (!_targetPosition.HasValue && !_targetRotation.HasValue) return;
         // The velocity set before the step lands the body on the target to rounding; setting the pose
         // exactly would throw away its contacts every step.
         _targetPosition = null;
         _targetRotation = null;
         Body!.MovedThisStep = true;
+    }
+
+    /// <summary>
+    /// Asks Jitter2 to have the body awake for the next step. Jitter2 ignores the ask while the body still
+    /// counts as awake, even in the one step between its island being found at rest and being put to
+    /// sleep; a body put to sleep in that step is woken again right after it (one step late).
+    /// </summary>
+    private RigidBody Wake()
+    {
+        var body = Body!.Body;
+        body.SetActivationState(true);
+        _wakeAsked = true;
+        return body;
     }
 
     private bool CanBePushed(Vector3 amount) =>

@@ -2,7 +2,9 @@ namespace LevelRush.Engine.Runtime;
 
 /// <summary>
 /// The clocks of the frame loop. Game time is scaled by <see cref="TimeScale"/>; inside a physics step
-/// <see cref="DeltaTime"/> is the fixed step and <see cref="GameTime"/> the physics clock.
+/// <see cref="DeltaTime"/> is the fixed step and <see cref="GameTime"/> the physics clock. The clocks add
+/// up in double: a float sum of frames and steps drifts by minutes after a day of play, the physics clock
+/// away from the frame clock, so waits begun in a contact callback ran longer and longer.
 /// </summary>
 public static class Time
 {
@@ -10,8 +12,9 @@ public static class Time
 
     private static float _timeScale = 1f;
     private static float _frameDelta;
-    private static float _frameTime;
-    private static float _fixedTime;
+    private static double _frameTime;
+    private static double _fixedTime;
+    private static double _unscaledTime;
 
     /// <summary>Scaled seconds of this frame, or the fixed step inside a physics step.</summary>
     public static float DeltaTime => InPhysicsStep ? FixedDeltaTime : _frameDelta;
@@ -31,9 +34,9 @@ public static class Time
     public static float MaximumDeltaTime { get; set; } = 0.1f;
 
     /// <summary>Scaled seconds since the loop started.</summary>
-    public static float GameTime => InPhysicsStep ? _fixedTime : _frameTime;
+    public static float GameTime => (float)(InPhysicsStep ? _fixedTime : _frameTime);
 
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>Seconds of real time since start; in the deterministic loop this is the sum of frame times.</summary>
     public static float RealtimeSinceStartup => UnscaledTime;
@@ -61,10 +64,10 @@ public static class Time
         _timeScale = 1f;
         Paused = false;
         _frameDelta = 0f;
-        _frameTime = 0f;
-        _fixedTime = 0f;
+        _frameTime = 0d;
+        _fixedTime = 0d;
         UnscaledDeltaTime = 0f;
-        UnscaledTime = 0f;
+        _unscaledTime = 0d;
         FixedDeltaTime = DefaultFixedDeltaTime;
         MaximumDeltaTime = 0.1f;
         FrameCount = 0;
@@ -78,7 +81,7 @@ public static class Time
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
     }
 
     /// <summary>A paused frame: the clocks stand still; only the frame's real length is known, for the UI's own press animation.</summary>

@@ -56,6 +56,9 @@ public sealed class LevelData
     /// <summary>Applied to every section of this level as it is placed; null: the templates as they are.</summary>
     public ISectionSetup? SectionSetup;
     public List<SceneObject> GoalLevels = [];
+
+    /// <summary>Game seconds a play of this level can sensibly last; past them the <see cref="LevelWatchdog"/> ends it as lost. 0: not watched.</summary>
+    public float LongestPlaySeconds;
     public SectionEnviroment[] sectionEnviroments = [];
 
     /// <summary>A copy for one build; lists and arrays stay shared with this entry.</summary>

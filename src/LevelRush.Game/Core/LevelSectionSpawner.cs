@@ -62,6 +62,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
     private readonly List<string> _replayNames = [];
     private readonly List<HausHelper> _targetBuffer = [];
     private readonly List<RadialFormation> _formationBuffer = [];
+    private readonly List<MyTargets> _markedTargets = [];
     private readonly List<SetColor> _colorSetters = [];
     private SceneObject? _goalSection;
     private int _builtLevelIndex = -1;
@@ -202,6 +203,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         else BuildFixed(level, showSection);
 
         for (var p = Math.Max(DisableAfterSection, 0); p < listSections.Count; p++) SectionContents.SetActive(listSections[p].Transform, false);
+        CountMarkedTargets();
         level.PointsToSolve = EnemiesPerSecion.TryGetValue(0, out var targets) ? targets : 1;
         enemyInLevel = level.PointsToSolve;
         GameEvent.Trigger(SectionCreated);
@@ -336,6 +338,24 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         section.SetActive(showSection);
         listSections.Add(section);
         return section;
+    }
+
+    /// <summary>
+    /// Adds the marked targets (enemies that count through <see cref="MyTargets"/>) of every placed section to
+    /// the goal's count: each of them must go down to win, wherever it stands.
+    /// </summary>
+    private void CountMarkedTargets()
+    {
+        var marked = 0;
+        foreach (var section in listSections)
+        {
+            if (!section.IsAlive()) continue;
+            section.GetComponentsInChildren(_markedTargets, includeInactive: true);
+            marked += _markedTargets.Count;
+        }
+        _markedTargets.Clear();
+        if (marked == 0) return;
+        EnemiesPerSecion[0] = (EnemiesPerSecion.TryGetValue(0, out var goal) ? goal : 0) + marked;
     }
 
     /// <summary>The goal's targets, active or not: its buildings plus every unit its enemy ring formations place.</summary>

@@ -201,7 +201,10 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         if (LevelSectionSpawner.TryGet(out var spawner)) spawner.playerWasDead = false;
         pressed = false;
         GoToNextLevel();
-        if (GUIManager.TryGet(out var gui)) gui.LevelSelection?.SetActive(false);
+        if (!GUIManager.TryGet(out var gui)) return;
+        gui.LevelSelection?.SetActive(false);
+        // The level screen now stands for the chosen level; the start screen would sit under it.
+        gui.SetStartScreen(false);
     }
 
     public void GameOverManual()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Events;
@@ -11,13 +12,21 @@ using LevelRush.Engine.Tweening;
 /// <summary>
 /// The duel's pooled ball. A ball that is missed, faulted, too slow, out of the arena or broken on
 /// impact is retired: it stops counting for either side, announces "SHOOTBALL" once (the cannon then
-/// serves the next one) and goes back to the pool. A flaming ball (a maximum-power hit) breaks the
+/// serves the next one) and goes back to the pool. A ball in play that has not moved for
+/// <see cref="StuckSeconds"/> of game time is retired too, whatever velocity it reports (a ball caught
+/// somewhere would otherwise hold the duel up for ever). A flaming ball (a maximum-power hit) breaks the
 /// floor on its first impact. A ball back from the pool looks plain again, whatever it was before.
 /// </summary>
 public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandler
 {
     /// <summary>Seconds a ground mark, broken floor or wrong-side effect stays before it is removed.</summary>
     public const float EffectLifetime = 5f;
+
+    /// <summary>Seconds of game time a ball in play may stay in one place before it is retired.</summary>
+    public const float StuckSeconds = 2f;
+
+    /// <summary>A ball that stays within this distance (m) of where it was counts as not moving.</summary>
+    private const float StillDistance = 0.05f;
 
     /// <summary>At or below this squared speed a ball in play is too slow and is retired.</summary>
     private const float SlowSpeedSquared = 5f;
@@ -46,6 +55,8 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
 
     private Material? _plainMaterial;
     private Vector3 _plainScale;
+    private Vector3 _stillAt;
+    private float _stillFor;
 
     /// <summary>The flame effect shows: the ball was hit with maximum power.</summary>
     public bool IsFlaming => flames.IsAlive() && flames.ActiveSelf;
@@ -109,6 +120,8 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
     protected override void OnEnabled()
     {
         inactive = false;
+        _stillAt = Transform.Position;
+        _stillFor = 0f;
         HideFlames();
         Tweens.Kill(Transform);
         Transform.LocalScale = _plainScale;
@@ -127,7 +140,29 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
             var paused = rb.IsKinematic;
             if (circle.GetBool(PausedParameter) != paused) circle.SetBool(PausedParameter, paused);
         }
-        if (!inactive && rb.Velocity.LengthSquared() <= SlowSpeedSquared) SetInactive(1f, false);
+        if (inactive) return;
+        if (rb.Velocity.LengthSquared() <= SlowSpeedSquared) SetInactive(1f, false);
+        else if (IsStuck()) RetireStuck();
+    }
+
+    /// <summary>Counts the game time the ball spends in one place; a held (kinematic) ball is not stuck.</summary>
+    private bool IsStuck()
+    {
+        var position = Transform.Position;
+        if (rb!.IsKinematic || Vector3.DistanceSquared(position, _stillAt) > StillDistance * StillDistance)
+        {
+            _stillAt = position;
+            _stillFor = 0f;
+            return false;
+        }
+        _stillFor += Time.DeltaTime;
+        return _stillFor >= StuckSeconds;
+    }
+
+    private void RetireStuck()
+    {
+        Log.Warning($"{Name} has not moved for {StuckSeconds.ToString(CultureInfo.InvariantCulture)} s at {Transform.Position}: retired.");
+        SetInactive(0f, false);
     }
 
     private void HideFlames()

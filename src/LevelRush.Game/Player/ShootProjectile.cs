@@ -11,7 +11,8 @@ using LevelRush.Engine.Tweening;
 /// <summary>
 /// The duel's ball cannon. It serves a pooled ball towards the player at every play start and after
 /// every retired ball while the player controller lives, one serve at a time; a restart drops a serve under way and puts
-/// the ball in play back in the pool.
+/// every ball in play back in the pool (one left flying when its court is taken away would fall for ever, never
+/// slow, never out of bounds, and the pool would grow by it every level).
 /// </summary>
 public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEventListener<GameEvent>
 {
@@ -90,6 +91,21 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
         _servePending = false;
         if (CannonPivot.IsAlive()) Tweens.Kill(CannonPivot);
         if (CurrentBall.IsAlive() && CurrentBall.SceneObject.ActiveSelf) CurrentBall.SceneObject.SetActive(false);
+        PutBallsBack();
+    }
+
+    private void PutBallsBack()
+    {
+        var pool = ObjectPooler.SharedInstance;
+        if (!pool.IsAlive() || templateBall == null) return;
+        var copies = pool.pooledObjects;
+        // From the end: a copy given back may leave the list.
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            var copy = copies[i];
+            if (copy.IsAlive() && ObjectPooler.StringsMatch(copy.Name, templateBall.Name) && (copy.ActiveSelf || copy.Transform.Parent != pool.parentPooledObj))
+                pool.ReturnToPool(copy);
+        }
     }
 
     private IEnumerator Serve(float delay)

@@ -60,6 +60,9 @@ public sealed class SwerveTouchRgb : SwerveRunner, ITriggerEnterHandler, ITrigge
             case EventNames.SectionStart:
                 SetBlend(0f);
                 m_isWalking = m_InitialShouldWalk;
+                // Play starts on the track: a probe from the last play (the body off the edge) must not
+                // drop the runner before the next probe has looked.
+                isGrounded = true;
                 break;
             case EventNames.RAIL_SLIDE_START:
                 ActivateRailSlide(true);

@@ -98,6 +98,8 @@ public partial class GUIManager
     public virtual void SetLevelName(string level, string levelTo)
     {
         if (LevelText != null) LevelText.Text = level;
+        if (LevelTxt != null) LevelTxt.Text = level;
+        if (LevelScreenTxt != null) LevelScreenTxt.Text = level;
         if (LevelTxtFrom != null) LevelTxtFrom.Text = level;
         if (LevelTxtTo != null) LevelTxtTo.Text = levelTo;
     }

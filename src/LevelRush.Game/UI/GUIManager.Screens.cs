@@ -20,6 +20,9 @@ public partial class GUIManager
     public UIText? coinsWonScreen;
     public UIText? BonusMultiplier;
     public SceneObject? CanvasLevelScreen;
+
+    /// <summary>The level number on the level screen, written with the other level texts.</summary>
+    public UIText? LevelScreenTxt;
     public SceneObject? CanvasBossFight;
     public float fadeOutTime = 0.5f;
     public float fadeInTime = 0.5f;

@@ -77,6 +77,12 @@ public partial class GUIManager : PersistentSingleton<GUIManager>, IEventListene
             LevelSelecctBtnInvisible?.SetActive(false);
         }
         RefreshPoints();
+        // The upgrade component started before this scene loaded: its prices reach the screen before it shows.
+        if (IncrementalHelper.TryGet(out var upgrades))
+        {
+            upgrades.UpdateBtnState();
+            upgrades.DisableBtn();
+        }
         SetPauseScreen(false);
         SetDeathScreen(false, 0f);
         SetWonScreen(false);

@@ -9,8 +9,9 @@ namespace TrelvikAt.Tools;
 /// The fades of one screen, run as routines of a host. A new fade replaces the one running, so the last
 /// request decides how the screen ends up and an old fade-out never hides a screen shown again since.
 /// Fades start from the alpha the screen has (no flash), in game time. A screen stops taking clicks the
-/// moment it is asked to hide and takes them again, as authored, when it is shown. A screen without a
-/// canvas group is switched when its delay is over.
+/// moment it is asked to hide and takes them again, as authored, once it is fully shown: a press on a
+/// half-faded screen buys or starts nothing the player could not yet see. A screen without a canvas
+/// group is switched when its delay is over.
 /// </summary>
 internal sealed class ScreenFader
 {
@@ -29,9 +30,13 @@ internal sealed class ScreenFader
 
     public CanvasGroup? Group { get; }
 
+    private bool IsFullyShown => _screen.ActiveSelf && Group is { Alpha: >= 1f };
+
     public void FadeIn(Behaviour host, float time, float delay, Action? onFinished)
     {
         Stop();
+        // A screen already fully up keeps taking clicks through a repeated show.
+        if (!IsFullyShown) SetTakesClicks(false);
         Track(host.StartRoutine(FadingIn(time, delay, onFinished)));
     }
 
@@ -60,7 +65,6 @@ internal sealed class ScreenFader
         if (delay > 0f) yield return Wait.ForSeconds(delay);
         var from = _screen.ActiveSelf && Group != null ? Group.Alpha : 0f;
         _screen.SetActive(true);
-        SetTakesClicks(true);
         if (Group != null)
         {
             for (var t = 0f; t < time;)
@@ -71,6 +75,7 @@ internal sealed class ScreenFader
             }
             Group.Alpha = 1f;
         }
+        SetTakesClicks(true);
         Finish(onFinished);
     }
 

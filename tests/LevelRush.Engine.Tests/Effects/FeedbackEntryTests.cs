@@ -174,6 +174,22 @@ public sealed class FeedbackEntryTests : EngineTest
     }
 
     [Fact]
+    public void Burst_copies_go_with_their_player()
+    {
+        var template = NewBurstSystem(active: false);
+        var player = NewPlayer(new ParticleBurstFeedback { Template = template, Count = 5 });
+        player.PlayFeedbacks(new Vector3(1f, 0f, 0f));
+        player.PlayFeedbacks(new Vector3(-1f, 0f, 0f));
+
+        SceneObject.Destroy(player.SceneObject);
+        Step();
+
+        var copies = new List<ParticleSystem>();
+        SceneObject.FindAllOfType(copies, includeInactive: true);
+        Assert.Equal([template], copies);
+    }
+
+    [Fact]
     public void Haptics_are_silent_without_a_device_and_reach_a_device_that_can_vibrate()
     {
         var player = NewPlayer(new HapticFeedback { Pattern = HapticPattern.Success, Intensity = 0.5f });

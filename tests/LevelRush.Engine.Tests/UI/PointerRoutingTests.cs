@@ -121,6 +121,28 @@ public sealed class PointerRoutingTests : UITest
     }
 
     [Fact]
+    public void APressAndReleaseWithinOneFrame_IsOneClickInThatFrame_AndEveryQuickClickCounts()
+    {
+        var canvas = NewCanvas();
+        var button = NewButton("Play", canvas, _clicks, ButtonSize);
+        Step();
+
+        for (var click = 1; click <= 3; click++)
+        {
+            InputInjector.PointerDown(AtCentre());
+            InputInjector.PointerUp();
+            Step();
+            Assert.Equal(click, _clicks.Count);
+        }
+        Step(3);
+
+        Assert.Equal(["Play", "Play", "Play"], _clicks);
+        Assert.Null(UIInput.PressedWidget);
+        Assert.False(button.IsPressed);
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
     public void Click_NeedsPressAndReleaseOnTheSameButton()
     {
         var canvas = NewCanvas();

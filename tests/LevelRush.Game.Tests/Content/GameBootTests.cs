@@ -1,3 +1,4 @@
+using System.Globalization;
 using LevelRush.Content;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
@@ -111,13 +112,16 @@ public sealed class GameBootTests : ContentTest
     }
 
     [Fact]
-    public void In_testing_mode_the_level_list_opens_and_an_entry_plays_its_level()
+    public void In_testing_mode_the_level_list_opens_and_an_entry_plays_its_level_under_the_level_screen_alone()
     {
         Boot(testingMode: true);
         Assert.True(GUIManager.TryGet(out var gui));
         Assert.True(gui.LevelSelection!.ActiveInHierarchy);
         var entries = gui.LevelSelection.Transform.Find("Column")!.Find("Entries")!;
         Assert.Equal(LevelCatalog.Levels.Count, entries.ChildCount);
+        string Label(int entry) => entries.GetChild(entry).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text;
+        Assert.Equal("1", Label(0));
+        Assert.Equal(LevelCatalog.Levels.Count.ToString(CultureInfo.InvariantCulture), Label(entries.ChildCount - 1));
 
         Click(entries.GetChild(2).SceneObject);
         Step(60);
@@ -125,7 +129,11 @@ public sealed class GameBootTests : ContentTest
         Assert.False(gui.LevelSelection.ActiveSelf);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
         Assert.Equal(CourtOf(2), spawner.listSections[0].Name);
-        Assert.Equal("2", entries.GetChild(2).SceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.Text);
+        Assert.Equal("3", Label(2));
+        // The level screen names the chosen level, and the start screen's title is not drawn under its headline.
+        Assert.False(gui.CanvasStartScreen!.ActiveSelf);
+        Assert.True(gui.CanvasLevelScreen!.ActiveInHierarchy);
+        Assert.Equal("3", gui.LevelScreenTxt!.Text);
         Assert.Empty(Errors);
     }
 }

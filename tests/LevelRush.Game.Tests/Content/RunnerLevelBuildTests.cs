@@ -45,14 +45,14 @@ public sealed class RunnerLevelBuildTests : ContentTest
         Step(30);
     }
 
-    /// <summary>The run is lost; once the loss screen is up, its retry button rebuilds the level.</summary>
+    /// <summary>The run is lost; once the loss screen is up, its retry button rebuilds the level and plays it.</summary>
     private void LoseAndRetry()
     {
         GameEvent.Trigger(EventNames.GameOver, EventNames.PlayerValue);
         RetryFromTheLossScreen();
     }
 
-    /// <summary>With the loss sent: waits for the loss screen and presses its retry button.</summary>
+    /// <summary>With the loss sent: waits for the loss screen and presses its retry button, which starts play again.</summary>
     private void RetryFromTheLossScreen()
     {
         Assert.True(StepUntil(() => _gui.DeathScreen!.ActiveInHierarchy, 240), "The loss screen did not show.");
@@ -84,7 +84,6 @@ public sealed class RunnerLevelBuildTests : ContentTest
         Assert.Equal(framing, camera.Transform.LocalRotation);
 
         RetryFromTheLossScreen();
-        StartPlay();
         Assert.Null(camera.LookAt);
         Assert.Equal(framing, camera.Transform.LocalRotation);
         Assert.Equal(runner.GetComponent<Character>()!.CameraTarget, camera.Follow);
@@ -97,10 +96,10 @@ public sealed class RunnerLevelBuildTests : ContentTest
         BootGame();
         PlayLevel(FirstRun);
         var lost = Placed();
+        StartPlay();
 
         for (var retry = 1; retry <= 2; retry++)
         {
-            StartPlay();
             LoseAndRetry();
             Assert.Equal(FirstRun, MyGameManager.CurLevelNum);
             Assert.Equal(lost, Placed());
@@ -123,7 +122,6 @@ public sealed class RunnerLevelBuildTests : ContentTest
         StartPlay();
         LoseAndRetry();
         Assert.Equal(first, Placed());
-        StartPlay();
 
         GameEvent.Trigger(EventNames.SectionCompleted);
         Assert.True(StepUntil(() => _gui.CanvasWonScreen!.ActiveInHierarchy, 240), "The won screen did not show.");

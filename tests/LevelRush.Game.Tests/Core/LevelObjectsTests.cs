@@ -10,7 +10,7 @@ namespace LevelRush.Game.Tests.Core;
 public sealed class LevelObjectsTests : GameTest
 {
     [Fact]
-    public void LevelSelectionEntries_AreLabelledByPosition_AndPlayTheirLevel()
+    public void LevelSelectionEntries_AreLabelledByPositionCountingFromOne_AndPlayTheirLevel()
     {
         var fx = new LevelFixture();
         fx.Start([fx.FixedLevel([fx.Section("Zero")], null), fx.FixedLevel([fx.Section("One")], null)]);
@@ -26,7 +26,7 @@ public sealed class LevelObjectsTests : GameTest
         }
         Step();
 
-        Assert.Equal(["0", "1"], entries.Select(e => e.GetComponent<UIText>()!.Text));
+        Assert.Equal(["1", "2"], entries.Select(e => e.GetComponent<UIText>()!.Text));
         entries[1].CallLevel();
 
         Assert.Equal(1, MyGameManager.CurLevelNum);

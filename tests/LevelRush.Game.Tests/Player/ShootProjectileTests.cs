@@ -37,6 +37,27 @@ public sealed class ShootProjectileTests : DuelTest
     }
 
     [Fact]
+    public void ServedBallThatHangsInTheAir_IsRetiredAfterTwoSeconds_AndServedAgain()
+    {
+        GameEvent.Trigger(EventNames.SectionStart);
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall != null, 90));
+        var stuck = Duel.Cannon.CurrentBall!.GetComponent<Ball>()!;
+        // Out of the simulation the body keeps reporting its serve velocity but goes nowhere.
+        stuck.rb!.Enabled = false;
+
+        Step((int)(Ball.StuckSeconds * 60f) - 10);
+        Assert.False(stuck.inactive);
+        Step(20);
+
+        Assert.True(stuck.inactive);
+        Assert.False(stuck.SceneObject.ActiveSelf);
+        Assert.Equal(1, Events.Count(EventNames.SHOOTBALL));
+        stuck.rb.Enabled = true;
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall is { } served && served.SceneObject.ActiveSelf, 120), "no new serve");
+        Assert.False(Duel.Player.ballScript!.inactive);
+    }
+
+    [Fact]
     public void NoNewBall_OnceThePlayerControllerIsDead()
     {
         var ball = Duel.BallAtPlayer(offsetX: 5f);
@@ -83,5 +104,21 @@ public sealed class ShootProjectileTests : DuelTest
 
         Assert.False(ball.ActiveSelf);
         Assert.Same(ball, Duel.Pool.GetPooledObjectByName(Duel.BallTemplate.Name));
+    }
+
+    [Fact]
+    public void Restart_PutsEveryBallStillFlyingBackInThePool()
+    {
+        var retiring = Duel.BallAtPlayer(offsetX: 5f);
+        retiring.SetInactive(3f, false);
+        Assert.True(StepUntil(() => Duel.Cannon.CurrentBall is { } served && served != retiring.Transform, 120), "no new serve");
+
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+
+        Assert.All(Duel.Pool.pooledObjects, ball =>
+        {
+            Assert.False(ball.ActiveSelf);
+            Assert.Same(Duel.Pool.parentPooledObj, ball.Transform.Parent);
+        });
     }
 }

@@ -263,6 +263,28 @@ public sealed class SwerveTouchRgbTests : GameTest
     }
 
     [Fact]
+    public void A_runner_put_back_on_the_track_after_a_fall_runs_when_play_starts_again_at_once()
+    {
+        SwerveFixture.Track();
+        _runnerObject.Transform.Position = new Vector3(100f, 0f, 0f);
+        _runnerObject.SetActive(true);
+        Step();
+        GameEvent.Trigger(EventNames.SectionStart);
+        Run(10);
+        Assert.Equal(1, _log.Count(EventNames.GameOver));
+
+        // A retry puts the runner back at the start and starts play the frame after.
+        _runnerObject.Transform.Position = Vector3.Zero;
+        _body.Position = Vector3.Zero;
+        Run(1);
+        GameEvent.Trigger(EventNames.SectionStart);
+        Run(5);
+
+        Assert.Equal(1, _log.Count(EventNames.GameOver));
+        Assert.True(_runner.PlayerCanMove);
+    }
+
+    [Fact]
     public void A_ragdoll_knocked_down_by_an_obstacle_loses_the_level_once()
     {
         var ragdoll = new RagdollFixture(tag: Tags.Player, parent: _runnerObject.Transform);

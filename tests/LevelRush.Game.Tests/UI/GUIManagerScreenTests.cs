@@ -188,6 +188,28 @@ public sealed class GUIManagerScreenTests : GameTest
     }
 
     [Fact]
+    public void AScreenFadingIn_TakesClicksOnlyOnceFullyShown_AndAShownScreenShownAgainKeepsTakingThem()
+    {
+        var ui = new GuiFixture();
+        Step();
+        ui.Gui.SetWonScreen(true);
+        var fading = 0;
+        while (GuiFixture.Alpha(ui.WonScreen) < 1f)
+        {
+            GuiFixture.TapCentre();
+            Step();
+            fading++;
+        }
+        Assert.True(fading > 5);
+        Assert.DoesNotContain("Won", ui.Clicks);
+
+        ui.Gui.SetWonScreen(true);
+        GuiFixture.TapCentre();
+        Step();
+        Assert.Equal(1, ui.Clicks.Count(c => c == "Won"));
+    }
+
+    [Fact]
     public void TheHud_FadesIn_AndSwitchesItsTexts()
     {
         var ui = new GuiFixture();

@@ -8,6 +8,9 @@ internal sealed class DuelScene(SceneObject player, SceneObject ball, IReadOnlyL
     /// <summary>Distance from the first section to the goal: the podium stands behind the far end of the court.</summary>
     private const float GoalDistance = 39f;
 
+    /// <summary>A duel is a few minutes of rallies at most; a play that runs longer is stuck.</summary>
+    private const float LongestPlaySeconds = 240f;
+
     private Transform? _environment;
 
     public SceneObject Player => player;
@@ -42,6 +45,7 @@ internal sealed class DuelScene(SceneObject player, SceneObject ball, IReadOnlyL
             GroundColor = row.Palette.Track,
             playerTemplate = player,
             SectionSetup = new CourtSetup(row.Palette, setup.Opponent),
+            LongestPlaySeconds = LongestPlaySeconds,
         };
     }
 }

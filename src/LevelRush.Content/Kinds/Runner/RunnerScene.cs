@@ -5,6 +5,9 @@ namespace LevelRush.Content;
 /// <summary>The run built into a game scene: the runner, the shared runner sections and goals, the runner's camera, and an environment per run.</summary>
 internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, RunnerSectionSet sections) : IKindScene
 {
+    /// <summary>A run takes well under a minute; a play that runs two is stuck.</summary>
+    private const float LongestPlaySeconds = 120f;
+
     private SceneObject? _camera;
 
     public SceneObject Player => runner;
@@ -39,6 +42,7 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
             GroundColor = row.Palette.Track,
             playerTemplate = runner,
             followCam = _camera,
+            LongestPlaySeconds = LongestPlaySeconds,
         };
     }
 
