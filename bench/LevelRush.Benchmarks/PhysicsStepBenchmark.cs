@@ -4,7 +4,6 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -12,14 +11,22 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Benchmarks;
 
 /// <summary>
-/// One physics step of 300 mixed bodies on a floor ringed by a wall: 220 dynamic boxes, spheres and
-/// capsules, 20 kinematic boxes circling through them both ways (so the field never settles), 30
-/// kinematic trigger spheres circling over it and 30 static trigger boxes. <see cref="OurLayer"/> steps
-/// the engine's components (transform sync, kinematic moves, write-back, trigger overlaps, contact
-/// callbacks); <see cref="BareJitter"/> steps the same bodies in a bare Jitter2 world with the same
-/// solver settings, triggers merely kept out of its contacts. Goal: our layer within 1.3× of the bare
-/// step, and no bytes allocated by our layer per step (Jitter2 itself allocates a little now and then
-/// while its islands split and merge, in both worlds alike).
+/// One physics step of a field of mixed bodies on a floor ringed by a wall, in three scenes:
+/// <list type="bullet">
+/// <item><see cref="PhysicsScene.Awake"/>: 220 dynamic boxes, spheres and capsules, 20 kinematic boxes
+/// circling through them both ways (so the field never settles), 30 kinematic trigger spheres circling
+/// over it and 30 static trigger boxes.</item>
+/// <item><see cref="PhysicsScene.MostlyAsleep"/>: the same field with 2 kinematic boxes circling the
+/// middle and 3 trigger spheres; the rest of the field has settled and sleeps.</item>
+/// <item><see cref="PhysicsScene.AsleepWithStatics"/>: the field asleep, nothing moving, beside 1,000
+/// static boxes (the blocks of a level's sections).</item>
+/// </list>
+/// <see cref="OurLayer"/> steps the engine's components (transform sync, kinematic moves, write-back,
+/// trigger overlaps, contact callbacks); <see cref="BareJitter"/> steps the same bodies in a bare Jitter2
+/// world with the same solver settings, triggers merely kept out of its contacts, kinematic bodies moved
+/// by velocity. Goal: our layer within 1.3× of the bare step in each scene, and no bytes allocated by
+/// our layer per step (Jitter2 itself allocates a little now and then while its islands split and
+/// merge, in both worlds alike).
 /// Both worlds evolve step for step alike and the cost of a step depends on the state of the field,
 /// so both methods run the same fixed number of steps: they are timed over the same states.
 /// </summary>
@@ -29,8 +36,6 @@ public class PhysicsStepBenchmark
 {
     private const float StepTime = Time.DefaultFixedDeltaTime;
     private const int DynamicCount = 220;
-    private const int SweeperCount = 20;
-    private const int MovingTriggerCount = 30;
     private const int StaticTriggerCount = 30;
     private const int WarmUpSteps = 3_000;
 
@@ -39,18 +44,32 @@ public class PhysicsStepBenchmark
     private readonly List<(RigidBody Body, int Index)> _bareMovers = [];
     private World _bare = null!;
     private int _bareStep;
+    private int _sweeperCount;
+    private int _movingTriggerCount;
+    private int _staticBlockCount;
+
+    [Params(PhysicsScene.Awake, PhysicsScene.MostlyAsleep, PhysicsScene.AsleepWithStatics)]
+    public PhysicsScene Scene { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
+        (_sweeperCount, _movingTriggerCount, _staticBlockCount) = Scene switch
+        {
+            PhysicsScene.Awake => (20, 30, 0),
+            PhysicsScene.MostlyAsleep => (2, 3, 0),
+            _ => (0, 0, 1_000),
+        };
         BuildLayerScene();
         BuildBareScene();
-        // The field is well stirred after a few thousand steps, and the pools of both worlds have grown.
+        // The field is well stirred (or settled) after a few thousand steps, and the pools of both worlds have grown.
         for (var i = 0; i < WarmUpSteps; i++)
         {
             OurLayer();
             BareJitter();
         }
+        // Both worlds must be in the same state for the comparison to hold.
+        Console.WriteLine($"// {Scene}: awake bodies {PhysicsWorld.World.RigidBodies.Active.Length} ours, {_bare.RigidBodies.Active.Length} bare");
     }
 
     [GlobalCleanup]
@@ -75,14 +94,16 @@ public class PhysicsStepBenchmark
         PhysicsWorld.Step(StepTime);
     }
 
+    private bool IsSweeper(int index) => index < _sweeperCount;
+
     /// <summary>
     /// Kinematic movers run along circles through the field, the solid sweepers in both directions so
     /// the bodies they push never settle into a pattern; the same path in both worlds.
     /// </summary>
-    private static Vector3 MoverPath(int index, int step)
+    private Vector3 MoverPath(int index, int step)
     {
         var t = step * StepTime;
-        if (index < SweeperCount)
+        if (IsSweeper(index))
         {
             var turn = index % 2 == 0 ? 0.5f : -0.5f;
             var sweep = turn * t + index * 0.7f;
@@ -107,6 +128,10 @@ public class PhysicsStepBenchmark
         }
     }
 
+    /// <summary>Blocks in rows beside the arena, apart from each other, as the sections of a level stand.</summary>
+    private static (Vector3 Center, Vector3 Size) Block(int i) =>
+        (new Vector3(20f + i % 25 * 3f, 0.5f, -60f + i / 25 * 3f), new Vector3(2f, 1f, 2f));
+
     /// <summary>Spread evenly over the disc inside the ring (a sunflower pattern), in two layers.</summary>
     private static Vector3 DynamicPosition(int i)
     {
@@ -128,16 +153,10 @@ public class PhysicsStepBenchmark
     /// Objects are built inactive with the rigidbody before the collider, so each body is created once
     /// with its shape; the bare scene creates its bodies in the same order, so both worlds simulate alike.
     /// </summary>
-    private static void BuildLayerScene()
+    private void BuildLayerScene()
     {
         _ = new EngineHost();
-        foreach (var (center, size, rotation) in Arena())
-        {
-            var wall = Inactive("Arena", center);
-            wall.Transform.Rotation = rotation;
-            wall.AddComponent<BoxCollider>().Size = size;
-            wall.SetActive(true);
-        }
+        foreach (var (center, size, rotation) in Arena()) AddStatic("Arena", center, size, rotation);
         for (var i = 0; i < DynamicCount; i++)
         {
             var obj = Inactive($"Body {i}", DynamicPosition(i));
@@ -158,11 +177,11 @@ public class PhysicsStepBenchmark
             }
             obj.SetActive(true);
         }
-        for (var i = 0; i < SweeperCount + MovingTriggerCount; i++)
+        for (var i = 0; i < _sweeperCount + _movingTriggerCount; i++)
         {
             var obj = Inactive($"Mover {i}", MoverPath(i, 0));
             obj.AddComponent<Rigidbody>().IsKinematic = true;
-            if (i < SweeperCount) obj.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
+            if (IsSweeper(i)) obj.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
             else
             {
                 var sphere = obj.AddComponent<SphereCollider>();
@@ -170,7 +189,9 @@ public class PhysicsStepBenchmark
                 sphere.IsTrigger = true;
                 obj.AddComponent<TriggerCounter>();
             }
-            obj.AddComponent<PathMover>().Index = i;
+            var mover = obj.AddComponent<PathMover>();
+            mover.Index = i;
+            mover.Path = MoverPath;
             obj.SetActive(true);
         }
         for (var i = 0; i < StaticTriggerCount; i++)
@@ -182,8 +203,21 @@ public class PhysicsStepBenchmark
             obj.AddComponent<TriggerCounter>();
             obj.SetActive(true);
         }
+        for (var i = 0; i < _staticBlockCount; i++)
+        {
+            var (center, size) = Block(i);
+            AddStatic("Block", center, size, Quaternion.Identity);
+        }
         // Runs the starts, so the movers' physics callbacks are live.
         EngineHost.Current!.Run(1, 0f);
+    }
+
+    private static void AddStatic(string name, Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        var obj = Inactive(name, center);
+        obj.Transform.Rotation = rotation;
+        obj.AddComponent<BoxCollider>().Size = size;
+        obj.SetActive(true);
     }
 
     private static SceneObject Inactive(string name, Vector3 position)
@@ -217,9 +251,9 @@ public class PhysicsStepBenchmark
             body.SetMassInertia(1f);
             body.Friction = 0.6f;
         }
-        for (var i = 0; i < SweeperCount + MovingTriggerCount; i++)
+        for (var i = 0; i < _sweeperCount + _movingTriggerCount; i++)
         {
-            var trigger = i >= SweeperCount;
+            var trigger = !IsSweeper(i);
             var body = Add(MoverPath(i, 0), MotionType.Kinematic, trigger ? new SphereShape(0.5f) : new BoxShape(0.8f, 1f, 0.8f));
             if (trigger) body.Tag = TriggerTag;
             _bareMovers.Add((body, i));
@@ -227,6 +261,11 @@ public class PhysicsStepBenchmark
         for (var i = 0; i < StaticTriggerCount; i++)
         {
             Add(StaticTriggerPosition(i), MotionType.Static, new BoxShape(2f, 1f, 2f)).Tag = TriggerTag;
+        }
+        for (var i = 0; i < _staticBlockCount; i++)
+        {
+            var (center, size) = Block(i);
+            Add(center, MotionType.Static, new BoxShape(size));
         }
     }
 
@@ -254,10 +293,11 @@ public class PhysicsStepBenchmark
         private int _step;
 
         public int Index;
+        public Func<int, int, Vector3> Path = null!;
 
         protected internal override void OnWake() => _body = GetComponent<Rigidbody>()!;
 
-        protected internal override void OnPhysicsStep() => _body.MovePosition(MoverPath(Index, ++_step));
+        protected internal override void OnPhysicsStep() => _body.MovePosition(Path(Index, ++_step));
     }
 
     private sealed class TriggerCounter : Behaviour, ITriggerEnterHandler, ITriggerExitHandler

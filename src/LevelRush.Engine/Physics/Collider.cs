@@ -67,6 +67,7 @@ public abstract class Collider : Behaviour
         {
             _sharedMaterial = value;
             _ownsMaterial = false;
+            PhysicsWorld.MaterialsChanged();
         }
     }
 

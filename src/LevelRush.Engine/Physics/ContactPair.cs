@@ -10,6 +10,10 @@ internal struct ContactPair
     public bool IsTrigger;
     public int LastSeen;
 
+    /// <summary>While dormant: the bodies that keep the pair's key (see <see cref="ContactPairs"/>).</summary>
+    public PhysicsBody? BodyA;
+    public PhysicsBody? BodyB;
+
     public ContactPair(Collider a, Collider b, bool isTrigger, int step)
     {
         A = a;

@@ -26,7 +26,6 @@ public sealed class PhysicMaterial
 
     /// <summary>Bumped by every change, so bodies notice edits to a material they use.</summary>
     internal int Version { get; private set; }
-
     /// <summary>Friction while sliding, 0 or more.</summary>
     public float DynamicFriction
     {
@@ -34,7 +33,7 @@ public sealed class PhysicMaterial
         set
         {
             _dynamicFriction = Math.Max(0f, value);
-            Version++;
+            Changed();
         }
     }
 
@@ -45,7 +44,7 @@ public sealed class PhysicMaterial
         set
         {
             _staticFriction = Math.Max(0f, value);
-            Version++;
+            Changed();
         }
     }
 
@@ -56,11 +55,17 @@ public sealed class PhysicMaterial
         set
         {
             _bounciness = Math.Clamp(value, 0f, 1f);
-            Version++;
+            Changed();
         }
     }
 
     internal static PhysicMaterial Default { get; } = new();
+
+    private void Changed()
+    {
+        Version++;
+        PhysicsWorld.MaterialsChanged();
+    }
 
     internal float Friction => Math.Max(_dynamicFriction, _staticFriction);
 

@@ -55,14 +55,41 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>Keys of the dormant collision pairs this body is in; they are swept again when it wakes.</summary>
+    public List<long> DormantPairs { get; } = new(0);
+
     /// <summary>Which contact handlers the rigidbody's object has.</summary>
     public ContactListeners Listeners { get; } = new();
 
     /// <summary>
     /// Set when the body may have moved since the last trigger pass (awake, teleported, reshaped); a
-    /// trigger overlap between two bodies that did not move keeps its last result.
+    /// trigger overlap between two bodies that did not move keeps its last result. Set through
+    /// <see cref="MarkMoved"/>, which lists the body for the pass.
     /// </summary>
-    public bool Moved { get; set; }
+    public bool Moved { get; private set; }
+
+    /// <summary>Listed among the bodies the next trigger pass looks at (it may have left the simulation since).</summary>
+    public bool ListedAsMoved { get; set; }
+
+    /// <summary>In the simulation's body list.</summary>
+    public bool InWorld { get; set; }
+
+    /// <summary>Place in registration order: a later registration has a larger number.</summary>
+    public int Sequence { get; set; }
+
+    /// <summary>Asked for a look at the next step (moved, pushed, resettled); listed once.</summary>
+    public bool IsPending { get; set; }
+
+    /// <summary>Its transform, a collider's transform or its layer changed since the last sync.</summary>
+    public bool TransformStale { get; set; }
+
+    /// <summary>The last step that prepared or finished the body, so each step handles it once.</summary>
+    public int PreparedStep { get; set; }
+
+    public int FinishedStep { get; set; }
+
+    /// <summary>The last step whose write-back took the body.</summary>
+    public int WrittenStep { get; set; }
 
     /// <summary>Set when a kinematic move ran this step, so its pose is written back.</summary>
     public bool MovedThisStep { get; set; }
@@ -91,8 +118,19 @@ internal sealed class PhysicsBody
         Owner.AfterStep();
         var active = Body.IsActive;
         IsAwakeDynamic = active && !Owner.IsKinematic;
-        if (active) Moved = true;
+        if (active) MarkMoved();
+        // Asleep, the body keeps its velocity until code changes it (which asks for a look at the next step).
+        else VelocityBeforeStep = Body.Velocity;
     }
+
+    public void MarkMoved()
+    {
+        Moved = true;
+        PhysicsWorld.ListMoved(this);
+    }
+
+    /// <summary>After the trigger pass, or when the body leaves the simulation.</summary>
+    public void ClearMoved() => Moved = false;
 
     public Collider? ColliderOf(Shape shape)
     {
@@ -122,21 +160,28 @@ internal sealed class PhysicsBody
         SyncedRotation = Transform.Rotation;
         Body.Position = SyncedPosition;
         Body.Orientation = SyncedRotation;
-        Moved = true;
+        MarkMoved();
     }
 
-    /// <summary>Teleports (and wakes) the body when its transform was moved by code, a tween or a moving parent.</summary>
-    public void PullTransform()
+    /// <summary>
+    /// Teleports (and wakes) the body when its transform was moved by code, a tween or a moving parent; a following
+    /// kinematic body sweeps there over the step instead (see <see cref="Rigidbody.FollowTransformByVelocity"/>),
+    /// unless <paramref name="follow"/> is off (a sync asked for by code, for queries right away).
+    /// </summary>
+    public void PullTransform(bool follow = true)
     {
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         if (position == SyncedPosition && rotation == SyncedRotation) return;
-        if (position != SyncedPosition) Body.Position = position;
-        if (rotation != SyncedRotation) Body.Orientation = rotation;
+        var moved = position != SyncedPosition;
+        var turned = rotation != SyncedRotation;
         SyncedPosition = position;
         SyncedRotation = rotation;
-        Moved = true;
+        MarkMoved();
         Owner?.WakeUp();
+        if (follow && Owner != null && Owner.Follow(position, rotation)) return;
+        if (moved) Body.Position = position;
+        if (turned) Body.Orientation = rotation;
     }
 
     /// <summary>Writes the simulated pose to the transform (world pose; parents are written first).</summary>
@@ -148,6 +193,13 @@ internal sealed class PhysicsBody
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
         MovedThisStep = false;
+        // Colliders below moved along and stay where the body wants them; reading their pose now makes
+        // their transforms fresh, so the next change made to them is heard (see ITransformObserver).
+        var colliders = Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].Transform != Transform) _ = colliders[i].Transform.LocalToWorld;
+        }
     }
 
     /// <summary>Moves both the body and its transform at once (a teleport through the rigidbody).</summary>
@@ -165,13 +217,14 @@ internal sealed class PhysicsBody
         }
         SyncedPosition = Transform.Position;
         SyncedRotation = Transform.Rotation;
-        Moved = true;
+        MarkMoved();
     }
 
     public void Attach(Collider collider)
     {
         collider.Body = this;
         Colliders.Add(collider);
+        if (collider.Transform != Transform) TransformWatch.Add(collider.Transform, this);
         BuildShape(collider);
         ShapesChanged();
     }
@@ -180,9 +233,12 @@ internal sealed class PhysicsBody
     public void Detach(Collider collider)
     {
         var shape = collider.Shape;
+        // Its pairs end (silently) at the next sweep, dormant ones included.
+        PhysicsWorld.WakePairsOf(this);
         RemoveShape(collider);
         collider.SpareShape = shape;
         Colliders.Remove(collider);
+        if (collider.Transform != Transform) TransformWatch.Remove(collider.Transform, this);
         collider.Body = null;
         ShapesChanged();
     }
@@ -194,6 +250,7 @@ internal sealed class PhysicsBody
     public void Park()
     {
         Body.MotionType = MotionType.Static;
+        PhysicsWorld.WakePairsOf(this);
         Moved = false;
         MovedThisStep = false;
         IsAwakeDynamic = false;
@@ -255,7 +312,7 @@ internal sealed class PhysicsBody
         ApplyMaterial();
     }
 
-    private void ApplyMaterial()
+    public void ApplyMaterial()
     {
         var material = PhysicMaterial.Default;
         foreach (var collider in Colliders)
@@ -308,7 +365,7 @@ internal sealed class PhysicsBody
         collider.BuiltRotation = rotation;
         collider.BuiltLayer = collider.SceneObject.Layer;
         collider.BuiltDetection = DetectsCollisions;
-        Moved = true;
+        MarkMoved();
 
         var shape = fits ? spare : CreateShape(collider, scale, position, rotation);
         if (shape == null) return;

@@ -14,6 +14,9 @@ namespace LevelRush.Engine.Physics;
 /// bodies, collider shapes follow scale and placement changes, forces and kinematic moves are applied,
 /// pending joints are built, Jitter2 steps, simulated poses are written back (parents first), then
 /// collisions and trigger overlaps are gathered and their callbacks delivered.
+/// A step looks only at the bodies that asked for it (their transform changed, code moved or pushed
+/// them, a kinematic move ran) and at those Jitter2 keeps awake; resting and static bodies cost it
+/// nothing. Transforms tell their bodies of changes (<see cref="TransformWatch"/>).
 /// Bodies, colliders and joints are walked in registration order, so the same scene gives the same
 /// poses and the same callbacks every run.
 /// </summary>
@@ -22,7 +25,14 @@ internal static class PhysicsWorld
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private static readonly List<PhysicsBody> Bodies = new(256);
-    private static readonly List<Collider> ColliderList = new(512);
+
+    // Bodies that asked for a look at the next step; this step's bodies (those and the awake ones) in
+    // registration order; the dynamic bodies awake after the last step; the bodies the trigger pass takes.
+    private static readonly List<PhysicsBody> Pending = new(256);
+    private static readonly List<PhysicsBody> StepBodies = new(256);
+    private static readonly List<PhysicsBody> AwakeBodies = new(256);
+    private static readonly List<PhysicsBody> MovedBodies = new(256);
+    private static readonly Comparison<PhysicsBody> ByRegistration = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     private static readonly List<Joint> Joints = new(32);
     private static readonly Dictionary<ulong, Collider> ShapeOwners = new(512);
     private static readonly List<Collider> ColliderScratch = new(16);
@@ -34,6 +44,11 @@ internal static class PhysicsWorld
 
     private static World? _world;
     private static PhysicsBody[] _writeOrder = new PhysicsBody[256];
+    private static int _writeCount;
+    private static int _writeNext;
+    private static PhysicsBody? _writing;
+    private static int _nextSequence;
+    private static bool _materialsChanged;
     private static Vector3 _gravity = DefaultGravity;
     private static int _nextColliderId;
 
@@ -69,13 +84,21 @@ internal static class PhysicsWorld
         _world?.Dispose();
         _world = null;
         Bodies.Clear();
-        ColliderList.Clear();
+        Pending.Clear();
+        StepBodies.Clear();
+        AwakeBodies.Clear();
+        MovedBodies.Clear();
         Joints.Clear();
         ShapeOwners.Clear();
         Pairs.Clear();
         Events.Clear();
         _triggerPass = new TriggerPass();
         Array.Clear(_writeOrder);
+        _writeCount = 0;
+        _writeNext = 0;
+        _writing = null;
+        _nextSequence = 0;
+        _materialsChanged = false;
         Generation++;
         StepIndex = 0;
         StepDelta = Time.DefaultFixedDeltaTime;
@@ -92,15 +115,17 @@ internal static class PhysicsWorld
         {
             StepIndex++;
             if (dt != StepDelta) ChangeStepDelta(dt);
+            if (_materialsChanged) ApplyMaterials();
             PrepareBodies(dt);
             BuildPendingJoints();
             _world.Step(dt, multiThread: false);
             FinishBodies();
             Events.Clear();
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
-            _triggerPass.Gather(_world, Bodies, ColliderList, Pairs, Events, StepIndex);
-            Pairs.Sweep(StepIndex, Events);
-            foreach (var body in Bodies) body.Moved = false;
+            InRegistrationOrder(MovedBodies);
+            _triggerPass.Gather(_world, MovedBodies, Pairs, Events, StepIndex);
+            Pairs.Sweep(StepIndex, Events, AwakeBodies);
+            ClearMoved();
         }
         catch (Exception ex)
         {
@@ -115,9 +140,44 @@ internal static class PhysicsWorld
     {
         for (var i = 0; i < Bodies.Count; i++)
         {
-            Bodies[i].PullTransform();
+            Bodies[i].PullTransform(follow: false);
             Bodies[i].RefreshColliders();
         }
+    }
+
+    /// <summary>A transform the body follows changed: outside the write-back it is synced at the next step.</summary>
+    internal static void TransformChanged(PhysicsBody body)
+    {
+        if (_writing != null)
+        {
+            if (body == _writing) return;
+            // A dynamic body under a body just written was dragged along by its parent: it goes back to its simulated pose.
+            if (body.Owner is { IsKinematic: false })
+            {
+                QueueWrite(body);
+                return;
+            }
+        }
+        body.TransformStale = true;
+        AskForStep(body);
+    }
+
+    /// <summary>The body is looked at by the next step: its pose synced, its forces and moves applied, its velocity read.</summary>
+    internal static void AskForStep(PhysicsBody body)
+    {
+        if (body.IsPending) return;
+        body.IsPending = true;
+        Pending.Add(body);
+    }
+
+    internal static void WakePairsOf(PhysicsBody body) => Pairs.WakePairsOf(body);
+
+    /// <summary>The body is taken by the next trigger pass.</summary>
+    internal static void ListMoved(PhysicsBody body)
+    {
+        if (body.ListedAsMoved) return;
+        body.ListedAsMoved = true;
+        MovedBodies.Add(body);
     }
 
     internal static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
@@ -160,7 +220,6 @@ internal static class PhysicsWorld
         if (collider.IsRegistered) return;
         collider.Id = ++_nextColliderId;
         collider.Version++;
-        ColliderList.Add(collider);
         Rehome(collider);
     }
 
@@ -168,7 +227,6 @@ internal static class PhysicsWorld
     {
         if (!collider.IsRegistered) return;
         DetachCollider(collider, park: true);
-        ColliderList.Remove(collider);
     }
 
     internal static void AddBody(Rigidbody rigidbody)
@@ -178,7 +236,7 @@ internal static class PhysicsWorld
         rigidbody.Body = body;
         body.PlaceAtTransform();
         rigidbody.ApplySettings(StepDelta);
-        Bodies.Add(body);
+        Enlist(body);
         body.UpdateMass();
 
         // Colliders below that now belong to this body move over from a static body or an ancestor's.
@@ -214,8 +272,7 @@ internal static class PhysicsWorld
         {
             var collider = body.Colliders[^1];
             body.Detach(collider);
-            if (goingInactive) ColliderList.Remove(collider);
-            else Rehome(collider);
+            if (!goingInactive) Rehome(collider);
         }
         Park(body);
         rigidbody.ParkedBody = body;
@@ -265,7 +322,7 @@ internal static class PhysicsWorld
         var body = TakeParked(ref collider.ParkedBody) ?? new PhysicsBody(World.CreateRigidBody(), null, collider.Transform, Generation);
         body.Body.MotionType = MotionType.Static;
         body.PlaceAtTransform();
-        Bodies.Add(body);
+        Enlist(body);
         body.Attach(collider);
     }
 
@@ -285,7 +342,7 @@ internal static class PhysicsWorld
             return;
         }
         _world!.Remove(body.Body);
-        Bodies.Remove(body);
+        Delist(body);
     }
 
     /// <summary>
@@ -294,8 +351,24 @@ internal static class PhysicsWorld
     /// </summary>
     private static void Park(PhysicsBody body)
     {
-        Bodies.Remove(body);
+        Delist(body);
         body.Park();
+    }
+
+    private static void Enlist(PhysicsBody body)
+    {
+        Bodies.Add(body);
+        body.InWorld = true;
+        body.Sequence = ++_nextSequence;
+        TransformWatch.Add(body.Transform, body);
+        AskForStep(body);
+    }
+
+    private static void Delist(PhysicsBody body)
+    {
+        Bodies.Remove(body);
+        body.InWorld = false;
+        TransformWatch.Remove(body.Transform, body);
     }
 
     /// <summary>The parked body, when it belongs to this engine run; the slot is emptied either way.</summary>
@@ -324,16 +397,56 @@ internal static class PhysicsWorld
         foreach (var body in Bodies) body.Owner?.ApplyDamping(dt);
     }
 
+    /// <summary>A material was edited or a collider given another: the next step has every body take its material again.</summary>
+    internal static void MaterialsChanged() => _materialsChanged = true;
+
+    private static void ApplyMaterials()
+    {
+        _materialsChanged = false;
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].ApplyMaterial();
+    }
+
+    /// <summary>Syncs the bodies that asked for it and readies them and the awake ones for the step.</summary>
     private static void PrepareBodies(float dt)
     {
-        for (var i = 0; i < Bodies.Count; i++)
+        StepBodies.Clear();
+        for (var i = 0; i < Pending.Count; i++)
         {
-            var body = Bodies[i];
-            body.PullTransform();
-            body.RefreshColliders();
+            Pending[i].IsPending = false;
+            TakeForStep(Pending[i]);
+        }
+        Pending.Clear();
+        TakeActive();
+        InRegistrationOrder(StepBodies);
+        for (var i = 0; i < StepBodies.Count; i++)
+        {
+            var body = StepBodies[i];
+            if (body.TransformStale)
+            {
+                body.TransformStale = false;
+                body.PullTransform();
+                body.RefreshColliders();
+            }
             body.Owner?.BeforeStep(dt);
             body.VelocityBeforeStep = body.Owner != null ? body.Body.Velocity : Vector3.Zero;
         }
+    }
+
+    /// <summary>Jitter2's awake bodies (parked ones are static, never awake).</summary>
+    private static void TakeActive()
+    {
+        var active = _world!.RigidBodies.Active;
+        for (var i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is PhysicsBody body) TakeForStep(body);
+        }
+    }
+
+    private static void TakeForStep(PhysicsBody body)
+    {
+        if (!body.InWorld || body.PreparedStep == StepIndex) return;
+        body.PreparedStep = StepIndex;
+        StepBodies.Add(body);
     }
 
     private static void BuildPendingJoints()
@@ -344,28 +457,74 @@ internal static class PhysicsWorld
         }
     }
 
-    /// <summary>Finishes kinematic moves and writes simulated poses back, parents before children.</summary>
+    /// <summary>
+    /// Finishes kinematic moves and writes simulated poses back, parents before children. The step's
+    /// bodies are joined by those the step woke and those it put to sleep.
+    /// </summary>
     private static void FinishBodies()
     {
-        if (_writeOrder.Length < Bodies.Count) _writeOrder = new PhysicsBody[Bodies.Capacity];
-        var count = 0;
-        for (var i = 0; i < Bodies.Count; i++)
+        var prepared = StepBodies.Count;
+        TakeActive();
+        for (var i = 0; i < AwakeBodies.Count; i++) TakeForStep(AwakeBodies[i]);
+        if (StepBodies.Count > prepared) InRegistrationOrder(StepBodies);
+        AwakeBodies.Clear();
+        _writeCount = 0;
+        _writeNext = 0;
+        for (var i = 0; i < StepBodies.Count; i++)
         {
-            var body = Bodies[i];
+            var body = StepBodies[i];
             body.NoteStep();
-            if (!body.NeedsWriteBack) continue;
-            body.Depth = DepthOf(body.Transform);
-            // Insertion by depth keeps registration order among equals; the list is nearly sorted already.
-            var slot = count++;
-            while (slot > 0 && _writeOrder[slot - 1].Depth > body.Depth)
-            {
-                _writeOrder[slot] = _writeOrder[slot - 1];
-                slot--;
-            }
-            _writeOrder[slot] = body;
+            if (body.IsAwakeDynamic) AwakeBodies.Add(body);
+            if (body.NeedsWriteBack) QueueWrite(body);
         }
-        for (var i = 0; i < count; i++) _writeOrder[i].PushPose();
-        Array.Clear(_writeOrder, 0, count);
+        // Writing a parent drags the bodies below it; dynamic ones join the queue at their depth (see TransformChanged).
+        while (_writeNext < _writeCount)
+        {
+            _writing = _writeOrder[_writeNext++];
+            _writing.PushPose();
+        }
+        _writing = null;
+        Array.Clear(_writeOrder, 0, _writeCount);
+    }
+
+    /// <summary>Queues a body's write-back, by depth after the bodies still to be written; once per step.</summary>
+    private static void QueueWrite(PhysicsBody body)
+    {
+        if (body.WrittenStep == StepIndex || !body.InWorld) return;
+        body.WrittenStep = StepIndex;
+        body.Depth = DepthOf(body.Transform);
+        if (_writeCount == _writeOrder.Length) Array.Resize(ref _writeOrder, _writeOrder.Length * 2);
+        // Insertion by depth keeps registration order among equals; the queue is nearly sorted already.
+        var slot = _writeCount++;
+        while (slot > _writeNext && _writeOrder[slot - 1].Depth > body.Depth)
+        {
+            _writeOrder[slot] = _writeOrder[slot - 1];
+            slot--;
+        }
+        _writeOrder[slot] = body;
+    }
+
+    /// <summary>Sorts the bodies by registration; lists filled in that order already (the usual case) are only checked.</summary>
+    private static void InRegistrationOrder(List<PhysicsBody> bodies)
+    {
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            if (bodies[i - 1].Sequence > bodies[i].Sequence)
+            {
+                bodies.Sort(ByRegistration);
+                return;
+            }
+        }
+    }
+
+    private static void ClearMoved()
+    {
+        for (var i = 0; i < MovedBodies.Count; i++)
+        {
+            MovedBodies[i].ClearMoved();
+            MovedBodies[i].ListedAsMoved = false;
+        }
+        MovedBodies.Clear();
     }
 
     private static int DepthOf(Transform transform)

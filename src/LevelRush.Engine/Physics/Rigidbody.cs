@@ -16,6 +16,8 @@ namespace LevelRush.Engine.Physics;
 /// sweep them to a pose by the end of the next step (with the velocity that takes, so contacts see the
 /// motion), and transform writes teleport them. They push dynamic bodies and are not pushed. Forces and
 /// velocity writes are ignored.</item>
+/// <item>With <see cref="FollowTransformByVelocity"/>, a kinematic body takes transform moves (an animated
+/// bone, a moving parent) as motion over the next step instead, like <see cref="MovePosition"/>.</item>
 /// <item>Switching kinematic on or off keeps the pose and leaves the body at rest.</item>
 /// <item>A sleeping body wakes whenever code sets its velocity or pose, moves it, or pushes it, and when
 /// it comes back into the simulation.</item>
@@ -26,12 +28,16 @@ namespace LevelRush.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
+    /// <summary>A transform move longer than this in one step (a character placed elsewhere) teleports even a following body.</summary>
+    public const float MaxFollowDistance = 1f;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _detectCollisions = true;
+    private bool _followTransformByVelocity;
     private RigidbodyConstraints _constraints;
     private CollisionDetectionMode _collisionDetectionMode;
 
@@ -47,6 +53,10 @@ public sealed class Rigidbody : Behaviour
 
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
+
+    // The transform's pose a following kinematic body reaches by the end of the next step.
+    private Vector3? _followPosition;
+    private Quaternion? _followRotation;
 
     // Code woke the body since the last step; see Wake.
     private bool _wakeAsked;
@@ -113,6 +123,7 @@ public sealed class Rigidbody : Behaviour
             body.AngularVelocity = JVector.Zero;
             ClearPending();
             body.SetActivationState(true);
+            PhysicsWorld.AskForStep(Body);
         }
     }
 
@@ -120,7 +131,25 @@ public sealed class Rigidbody : Behaviour
     public bool DetectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            // The colliders' shapes are rebuilt by the next step.
+            if (IsRegistered) PhysicsWorld.TransformChanged(Body!);
+        }
+    }
+
+    /// <summary>
+    /// Kinematic only: a transform move (an animator posing the bone, a moving parent) is reached by the
+    /// end of the next step with the velocity that takes, instead of a teleport, so the body keeps its
+    /// contacts and pushes what it sweeps into. A move longer than <see cref="MaxFollowDistance"/> still
+    /// teleports. The transform keeps its pose: nothing is written back.
+    /// </summary>
+    public bool FollowTransformByVelocity
+    {
+        get => _followTransformByVelocity;
+        set => _followTransformByVelocity = value;
     }
 
     /// <summary>Axes the body may not move along or turn about, in world axes.</summary>
@@ -360,10 +389,10 @@ public sealed class Rigidbody : Behaviour
         var body = Body!.Body;
         if (_isKinematic)
         {
-            // A kinematic body moves only for the step after a move was asked for.
-            if (_targetPosition is { } p) body.Velocity = (p - (Vector3)body.Position) / dt;
+            // A kinematic body moves only for the step after a move was asked for (or its transform followed).
+            if ((_targetPosition ?? _followPosition) is { } p) body.Velocity = (p - (Vector3)body.Position) / dt;
             else if (body.Velocity != JVector.Zero) body.Velocity = JVector.Zero;
-            if (_targetRotation is { } q) body.AngularVelocity = TurnRate(body.Orientation, q, dt);
+            if ((_targetRotation ?? _followRotation) is { } q) body.AngularVelocity = TurnRate(body.Orientation, q, dt);
             else if (body.AngularVelocity != JVector.Zero) body.AngularVelocity = JVector.Zero;
             return;
         }
@@ -371,7 +400,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (_targetPosition is { } p) body.Position = p;
             if (_targetRotation is { } q) body.Orientation = q;
-            Body.Moved = true;
+            Body.MarkMoved();
             _targetPosition = null;
             _targetRotation = null;
         }
@@ -397,24 +426,47 @@ public sealed class Rigidbody : Behaviour
             _wakeAsked = false;
             if (!Body!.Body.IsActive) Body.Body.SetActivationState(true);
         }
+        if (_followPosition.HasValue)
+        {
+            _followPosition = null;
+            _followRotation = null;
+            PhysicsWorld.AskForStep(Body!);
+        }
         if (!_targetPosition.HasValue && !_targetRotation.HasValue) return;
         // The velocity set before the step lands the body on the target to rounding; setting the pose
         // exactly would throw away its contacts every step.
         _targetPosition = null;
         _targetRotation = null;
         Body!.MovedThisStep = true;
+        // The next step stops the body again, unless another move is asked for.
+        PhysicsWorld.AskForStep(Body);
+    }
+
+    /// <summary>
+    /// The transform moved to this pose: a following kinematic body sweeps there over the next step.
+    /// False when the body must teleport instead (not following, not kinematic, or too far).
+    /// </summary>
+    internal bool Follow(Vector3 position, Quaternion rotation)
+    {
+        if (!_followTransformByVelocity || !_isKinematic) return false;
+        if (Vector3.DistanceSquared(position, Body!.Body.Position) > MaxFollowDistance * MaxFollowDistance) return false;
+        _followPosition = position;
+        _followRotation = rotation;
+        return true;
     }
 
     /// <summary>
     /// Asks Jitter2 to have the body awake for the next step. Jitter2 ignores the ask while the body still
     /// counts as awake, even in the one step between its island being found at rest and being put to
-    /// sleep; a body put to sleep in that step is woken again right after it (one step late).
+    /// sleep; a body put to sleep in that step is woken again right after it (one step late). The next
+    /// step also looks at the body, to apply a push and read its velocity.
     /// </summary>
     private RigidBody Wake()
     {
         var body = Body!.Body;
         body.SetActivationState(true);
         _wakeAsked = true;
+        PhysicsWorld.AskForStep(Body);
         return body;
     }
 
@@ -429,6 +481,8 @@ public sealed class Rigidbody : Behaviour
         _angularAcceleration = Vector3.Zero;
         _targetPosition = null;
         _targetRotation = null;
+        _followPosition = null;
+        _followRotation = null;
     }
 
     /// <summary>The share of velocity that drag takes in one step: v / (1 + dt × drag) is what is left.</summary>

@@ -7,7 +7,7 @@ namespace LevelRush.Engine.Physics;
 /// <summary>
 /// Finds trigger overlaps itself after each step: Jitter2 runs no narrow phase for pairs that are both
 /// non-dynamic (a kinematic body moved through a static trigger), and triggers are kept out of its
-/// contacts so they never push. Only what moved is looked at:
+/// contacts so they never push. Only what moved (the bodies listed as moved) is looked at:
 /// <list type="number">
 /// <item>an overlap between two colliders that did not move since the last pass goes on unchanged
 /// (<see cref="ContactPairs.Sweep"/> keeps it);</item>
@@ -23,33 +23,43 @@ internal sealed class TriggerPass
     /// <summary>The triggers that did not move in this step; moving ones stay out, so their leaves need no upkeep.</summary>
     private readonly DynamicTree _resting = new(static (_, _) => false);
     private readonly List<Collider> _found = new(16);
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
+    // The triggers that moved in this pass and in the last one (out of the resting tree).
+    private List<Collider> _moving = new(64);
+    private List<Collider> _wasMoving = new(64);
+    private int _restingCount;
 
     /// <summary>Takes a trigger collider out of the resting-trigger tree before its shape goes.</summary>
     public void Untrack(Collider trigger)
     {
         var proxy = trigger.TriggerProxy;
         if (proxy?.Tree == null) return;
-        if (proxy.Tree == _resting) _resting.RemoveProxy(proxy);
+        if (proxy.Tree == _resting)
+        {
+            _resting.RemoveProxy(proxy);
+            _restingCount--;
+        }
         proxy.Tree = null;
     }
 
-    public void Gather(World world, IReadOnlyList<PhysicsBody> bodies, IReadOnlyList<Collider> colliders, ContactPairs pairs, ContactEvents events, int step)
+    /// <summary>Finds the overlaps of what moved: <paramref name="moved"/> are the bodies listed as moved, in registration order.</summary>
+    public void Gather(World world, List<PhysicsBody> moved, ContactPairs pairs, ContactEvents events, int step)
     {
+        CollectMovingTriggers(moved);
+        // Triggers that moved in the last pass and rest now go back into the resting tree.
+        foreach (var trigger in _wasMoving)
+        {
+            if (trigger.IsTrigger && trigger.Shape != null && trigger.IsRegistered && !trigger.Body!.Moved) Rest(trigger);
+        }
         var candidates = QueryScratch.Rent();
         try
         {
-            for (var i = 0; i < colliders.Count; i++)
+            foreach (var trigger in _moving)
             {
-                var trigger = colliders[i];
-                if (!trigger.IsTrigger || trigger.Shape == null) continue;
-                if (!trigger.Body!.Moved)
-                {
-                    Rest(trigger);
-                    continue;
-                }
                 Untrack(trigger);
                 candidates.Clear();
-                world.DynamicTree.Query(candidates, trigger.Shape.WorldBoundingBox);
+                world.DynamicTree.Query(candidates, trigger.Shape!.WorldBoundingBox);
                 for (var j = 0; j < candidates.Count; j++)
                 {
                     var other = PhysicsWorld.ColliderOf(candidates[j]);
@@ -60,10 +70,11 @@ internal sealed class TriggerPass
                 }
                 Report(trigger, pairs, events, step);
             }
-            for (var i = 0; i < bodies.Count; i++)
+            // With no trigger at rest there is nothing for the moved solids to find.
+            if (_restingCount == 0) return;
+            foreach (var body in moved)
             {
-                var body = bodies[i];
-                if (!body.Moved) continue;
+                if (!body.InWorld || !body.Moved) continue;
                 foreach (var collider in body.Colliders)
                 {
                     if (collider.IsTrigger || collider.Shape == null) continue;
@@ -81,7 +92,23 @@ internal sealed class TriggerPass
         finally
         {
             QueryScratch.Return(candidates);
+            (_wasMoving, _moving) = (_moving, _wasMoving);
         }
+    }
+
+    /// <summary>The triggers of the moved bodies, in registration order (ids grow with it).</summary>
+    private void CollectMovingTriggers(List<PhysicsBody> moved)
+    {
+        _moving.Clear();
+        foreach (var body in moved)
+        {
+            if (!body.InWorld || !body.Moved) continue;
+            foreach (var collider in body.Colliders)
+            {
+                if (collider.IsTrigger && collider.Shape != null) _moving.Add(collider);
+            }
+        }
+        _moving.Sort(ById);
     }
 
     private void Rest(Collider trigger)
@@ -89,6 +116,7 @@ internal sealed class TriggerPass
         var proxy = trigger.TriggerProxy ??= new TriggerProxy(trigger);
         if (proxy.Tree == _resting) return;
         _resting.AddProxy(proxy, active: false);
+        _restingCount++;
         proxy.Tree = _resting;
     }
 

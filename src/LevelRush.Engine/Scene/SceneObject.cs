@@ -28,6 +28,7 @@ public sealed class SceneObject
 
     private bool _activeSelf = true;
     private string _tag = Untagged;
+    private int _layer;
 
     public SceneObject(string name = "Object") : this(name, SceneManager.CreationScene)
     {
@@ -64,7 +65,16 @@ public sealed class SceneObject
     }
 
     /// <summary>Physics layer index, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.Observer?.TransformChanged();
+        }
+    }
 
     /// <summary>Created by the engine itself (for example a singleton's fallback holder), not by content.</summary>
     public bool Hidden { get; set; }

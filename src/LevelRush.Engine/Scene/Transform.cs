@@ -19,6 +19,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    /// <summary>Told whenever the world pose turns stale (see <see cref="ITransformObserver"/>).</summary>
+    internal ITransformObserver? Observer;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => ChildList.Count;
@@ -305,10 +308,15 @@ public sealed class Transform : Component
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 
+    /// <summary>
+    /// A stale transform's children are stale too, so the walk stops at a stale child; a read makes the
+    /// chain above fresh again, so every change after a read reaches the observers below.
+    /// </summary>
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        Observer?.TransformChanged();
         foreach (var child in ChildList) child.MarkDirty();
     }
 

@@ -9,7 +9,7 @@ using LevelRush.Engine.Scene;
 
 /// <summary>
 /// Knocks an animated character down as a ragdoll: the jointed bodies below <see cref="parentRagdoll"/>
-/// follow the animated bones while kinematic; going down makes them dynamic, switches the animator off
+/// follow the animated bones while kinematic (by velocity, see <see cref="Rigidbody.FollowTransformByVelocity"/>); going down makes them dynamic, switches the animator off
 /// and pushes one body. A hit that leaves lives only plays "Hit" and keeps the bodies on the animation.
 /// A reset (on "SectionPrepare" or when a downed character is enabled again) puts the bodies back in
 /// their first pose, gives the animation back and restores the configured lives and push.
@@ -176,7 +176,12 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
         // At wake the children are not flagged active yet: read the objects' own flags instead.
         parentRagdoll.GetComponentsInChildren(rbs, includeInactive: true);
         rbs.RemoveAll(body => !IsActiveBelowRoot(body.Transform));
-        foreach (var body in rbs) _restPoses.Add((body.Transform.LocalPosition, body.Transform.LocalRotation));
+        foreach (var body in rbs)
+        {
+            _restPoses.Add((body.Transform.LocalPosition, body.Transform.LocalRotation));
+            // While kinematic the bodies ride on the animated bones: moved by velocity, they keep their contacts.
+            body.FollowTransformByVelocity = true;
+        }
     }
 
     private bool IsActiveBelowRoot(Transform bone)
