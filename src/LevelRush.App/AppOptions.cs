@@ -9,7 +9,7 @@ public sealed record AppOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
 
-    /// <summary>"win" or "lose" when the built-in bot plays; null when a person does.</summary>
+    /// <summary>"win", "lose" or "human" when the built-in bot plays; null when a person does.</summary>
     public string? Autoplay { get; init; }
 
     public int? Levels { get; init; }

@@ -15,7 +15,7 @@ public static class CommandLine
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window." };
     private static readonly Option<string?> AutoplayOption = new("--autoplay")
     {
-        Description = "Let the built-in bot play: win (default) or lose.",
+        Description = "Let the built-in bot play: win (default), lose, or human (to win, with a person's reaction time and errors).",
         Arity = ArgumentArity.ZeroOrOne,
         // Given without a value the parser goes to the default, so the default tells "absent" from "bare".
         DefaultValueFactory = r => r.Parent is OptionResult { Implicit: false } ? "win" : null,
@@ -104,7 +104,7 @@ public static class CommandLine
         if (o.Level is < 0) return "--level must be 0 or more.";
         if (o.Levels is <= 0) return "--levels must be 1 or more.";
         if (o.Frames is <= 0) return "--frames must be 1 or more.";
-        if (o.Autoplay is not (null or "win" or "lose")) return $"--autoplay takes 'win' or 'lose', not '{o.Autoplay}'.";
+        if (o.Autoplay is not (null or "win" or "lose" or "human")) return $"--autoplay takes 'win', 'lose' or 'human', not '{o.Autoplay}'.";
         if (o.DataDir != null && File.Exists(o.DataDir)) return $"--data-dir needs a directory, but '{o.DataDir}' is a file.";
         if (o.Screenshot != null) return ScreenshotProblem(o.Screenshot);
         return null;

@@ -41,8 +41,13 @@ public sealed class GameSession
         Tracker.LevelFinished += Census.LevelFinished;
         if (options.Autoplay != null)
         {
-            var mode = options.Autoplay == "lose" ? AutoplayMode.Lose : AutoplayMode.Win;
-            Bot = new AutoplayBot(mode, LevelStrategies.Create());
+            var mode = options.Autoplay switch
+            {
+                "lose" => AutoplayMode.Lose,
+                "human" => AutoplayMode.Human,
+                _ => AutoplayMode.Win,
+            };
+            Bot = new AutoplayBot(mode, LevelStrategies.Create(options.Seed ?? 0));
         }
     }
 

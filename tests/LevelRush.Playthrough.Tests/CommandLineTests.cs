@@ -64,6 +64,7 @@ public sealed class CommandLineTests : IDisposable
         { "--autoplay", new AppOptions { Autoplay = "win" } },
         { "--autoplay|--headless", new AppOptions { Autoplay = "win", Headless = true } },
         { "--autoplay|lose|--levels|5", new AppOptions { Autoplay = "lose", Levels = 5 } },
+        { "--autoplay|human|--seed|3", new AppOptions { Autoplay = "human", Seed = 3 } },
         { "--screenshot|out/Shot.PNG|--frames|30", new AppOptions { Screenshot = "out/Shot.PNG", Frames = 30 } },
         { "--screenshot|./-dash.png", new AppOptions { Screenshot = "./-dash.png" } },
         { "--data-dir|{dir}|--reset", new AppOptions { DataDir = "{dir}", Reset = true } },

@@ -27,6 +27,7 @@ public sealed class Playthrough : IDisposable
     /// <summary>The preferences as they stand on disk now.</summary>
     public PrefsStore StoredPrefs()
     {
+        Prefs.Flush();
         var store = new PrefsStore();
         store.Open(PrefsFile);
         return store;

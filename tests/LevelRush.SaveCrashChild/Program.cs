@@ -37,6 +37,8 @@ host.Run(2);
 GameEvent.Trigger(EventNames.SectionStart);
 GameEvent.Trigger(EventNames.SectionCompleted);
 host.Run(2);
+// The win's save is written off the game thread: the save is complete once it is on disk.
+Prefs.Flush();
 
 Console.WriteLine("completed");
 foreach (var operation in operations)

@@ -18,7 +18,7 @@ public sealed class AutoplayBot
 
     private readonly BotHands _hands = new();
     private readonly Dictionary<string, ILevelStrategy> _strategies;
-    private readonly List<Button> _buttons = [];
+    private readonly LevelLookup<Button> _buttons = new();
     private readonly HashSet<string> _unplayable = new(StringComparer.Ordinal);
     private Button? _candidate;
     private int _candidateFrames;
@@ -58,10 +58,10 @@ public sealed class AutoplayBot
 
     private Button? TappableMenuButton()
     {
-        SceneObject.FindAllOfType(_buttons);
+        var buttons = _buttons.Active();
         foreach (var label in MenuLabels)
         {
-            foreach (var button in _buttons)
+            foreach (var button in buttons)
             {
                 if (!HasLabel(button, label)) continue;
                 if (UIInput.InteractableAt(button.Rect.ScreenRect.Center) == button) return button;

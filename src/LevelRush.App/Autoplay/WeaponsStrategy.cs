@@ -14,9 +14,11 @@ namespace LevelRush.App.Autoplay;
 /// where its target will be. To win, the target is the standing enemy that would reach the thrower first
 /// (a gunner by when its shots would land) and the swipe is the one whose arc passes through its body,
 /// clear of walls; to lose, the swipe sends the weapon off to the side, nowhere near an enemy, and the
-/// chasers are left to arrive. Swipes are scripted drags of the pointer, as a finger would make them.
+/// chasers are left to arrive. Swipes are scripted drags of the pointer, as a finger would make them. As a
+/// person (human mode) it takes a reaction time to start each swipe, flicks at a person's pace, and its
+/// swipe points a little beside the one it chose (the aim error, at the target's distance).
 /// </summary>
-public sealed class WeaponsStrategy : ILevelStrategy
+public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
 {
     /// <summary>From the swipe's release to the weapon leaving the hands: the throw clip's wind-up.</summary>
     private const float ReleaseDelay = 0.62f * 0.42f;
@@ -36,7 +38,11 @@ public sealed class WeaponsStrategy : ILevelStrategy
 
     private static readonly int[] SwipeFrames = [5, 8, 12];
 
-    private readonly List<ChaseScript> _chasers = [];
+    /// <summary>A person's flicks: a sixth to a quarter of a second.</summary>
+    private static readonly int[] HumanSwipeFrames = [10, 13, 16];
+
+    private readonly LevelLookup<ChaseScript> _lookup = new();
+    private List<ChaseScript> _chasers = [];
     private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Enemies a weapon in flight is on its way to, until when it should have struck.</summary>
@@ -45,6 +51,8 @@ public sealed class WeaponsStrategy : ILevelStrategy
     /// <summary>When each chaser that has noticed the thrower did so.</summary>
     private readonly Dictionary<ChaseScript, float> _noticedAt = [];
     private SceneObject? _thrown;
+    private SceneObject? _ready;
+    private float _readyAt;
     private int _settled;
 
     public void Play(BotHands hands, AutoplayMode mode)
@@ -60,19 +68,23 @@ public sealed class WeaponsStrategy : ILevelStrategy
         }
         var route = thrower.GetComponent<WalkRoute>();
         _settled = route != null && route.AtStop ? _settled + 1 : 0;
-        SceneObject.FindAllOfType(_chasers);
+        _chasers = _lookup.Active();
         WatchReactions();
         var weapon = thrower.HeldWeapon;
         // Pooled weapons come back: the one thrown is only "already thrown" until it leaves the hands.
         if (weapon == null) _thrown = null;
+        if (weapon != _ready) (_ready, _readyAt) = (weapon, Time.UnscaledTime);
         if (weapon == null || weapon == _thrown || _settled < SettleFrames || hands.Busy) return;
+        if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < HumanTouch.ReactionSeconds) return;
         if (BotHands.OpenGround() is not { } from) return;
 
         // The throw clip swings the weapon back and brings it forward again by the release: it leaves about where it is held.
         var start = weapon.Transform.Position;
-        var target = mode == AutoplayMode.Win ? Threat(thrower.Transform.Position) : null;
-        var swipe = mode == AutoplayMode.Win ? AimAt(thrower, target, start, from) : AwayFromAll(thrower, start, from);
+        var aiming = mode != AutoplayMode.Lose;
+        var target = aiming ? Threat(thrower.Transform.Position) : null;
+        var swipe = aiming ? AimAt(thrower, target, start, from, mode == AutoplayMode.Human ? HumanSwipeFrames : SwipeFrames) : AwayFromAll(thrower, start, from);
         if (swipe is not { } chosen) return;
+        if (mode == AutoplayMode.Human && target != null) chosen = Beside(chosen, human.AimError() / MathF.Max(Flat(target.Transform.Position - start).Length(), 1f));
         InputInjector.Swipe(from, from + chosen.Drag, chosen.Frames);
         _thrown = weapon;
         if (target != null) _claimed[target] = Time.GameTime + SwipeSeconds(chosen.Frames) + ReleaseDelay + chosen.Flight + 0.2f;
@@ -103,12 +115,12 @@ public sealed class WeaponsStrategy : ILevelStrategy
     }
 
     /// <summary>The swipe whose throw passes through <paramref name="target"/>'s body where it will be, best centred; null when none does.</summary>
-    private Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from)
+    private Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from, int[] frames)
     {
         if (target == null) return null;
         Swipe? best = null;
         var bestScore = float.MaxValue;
-        foreach (var candidate in Fan(from))
+        foreach (var candidate in Fan(from, frames))
         {
             if (!thrower.PredictThrow(from, from + candidate.Drag, SwipeSeconds(candidate.Frames), out var velocity)) continue;
             var lead = SwipeSeconds(candidate.Frames) + ReleaseDelay;
@@ -149,10 +161,10 @@ public sealed class WeaponsStrategy : ILevelStrategy
         return null;
     }
 
-    private static IEnumerable<Swipe> Fan(Vector2 from)
+    private static IEnumerable<Swipe> Fan(Vector2 from, int[] frameCounts)
     {
         var room = Screen.Height - from.Y - 10f;
-        foreach (var frames in SwipeFrames)
+        foreach (var frames in frameCounts)
         {
             for (var length = 90f; length <= 540f; length += 25f)
             {
@@ -277,6 +289,14 @@ public sealed class WeaponsStrategy : ILevelStrategy
         return true;
     }
 
+
+    /// <summary>The swipe turned by <paramref name="radians"/> on screen: a finger that does not quite go where it meant to.</summary>
+    private static Swipe Beside(Swipe swipe, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        var drag = swipe.Drag;
+        return swipe with { Drag = new Vector2(drag.X * cos - drag.Y * sin, drag.X * sin + drag.Y * cos) };
+    }
 
     /// <summary>How long a swipe scripted over <paramref name="frames"/> frames lasts, at this frame's pace (a window's frames are not all equal).</summary>
     private static float SwipeSeconds(int frames) => frames * (Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f);

@@ -3,74 +3,90 @@ namespace LevelRush.Content;
 /// <summary>
 /// Every level of the game, by index: one table of rows, each naming its kind's setup. A duel picks the
 /// dressing of its court and how hard its opponent plays. A throwing level lists its sections in order, one
-/// idea at a time (a lone chaser, groups, cover, spikes and pits, a gunner, bombs) before they are mixed. A run draws its track from the shared runner
-/// sections, longer and from more of them as the game goes on, and ends at one goal: the builder's draw
+/// idea at a time (a lone chaser, groups, cover, spikes and pits, a gunner, bombs) before they are mixed. A run starts on a clear straight and draws the
+/// rest of its track from the shared runner sections, longer and from more of them as the game goes on
+/// (a name listed twice comes up twice as often), and ends at one goal: the builder's draw
 /// from a list never picks its last entry, so the finish and the chest take turns by level. Past the last
 /// level the game goes on from index 5, which needs at least six rows.
 /// </summary>
 public static class LevelCatalog
 {
-    /// <summary>The first runs: walls to steer round, a plank to keep to, nothing that moves.</summary>
-    private static readonly string[] RunnerEasy =
-        [RunnerSections.Straight, RunnerSections.Slalom, RunnerSections.CorridorLeft, RunnerSections.CorridorRight, RunnerSections.BoostPad, RunnerSections.Plank];
+    private const string Straight = RunnerSections.Straight;
+    private const string WallLeft = RunnerSections.CorridorLeft;
+    private const string WallRight = RunnerSections.CorridorRight;
+    private const string Slalom = RunnerSections.Slalom;
+    private const string Boost = RunnerSections.BoostPad;
 
-    /// <summary>Then holes in the track and the rail.</summary>
-    private static readonly string[] RunnerMedium = [.. RunnerEasy, RunnerSections.GapLeft, RunnerSections.GapRight, RunnerSections.Rail];
+    /// <summary>The first run: plain track and walls to steer round, one side at a time and no hurry.</summary>
+    private static readonly string[] RunnerFirst = [Straight, WallLeft, WallRight, Straight];
 
-    /// <summary>Then every section, the moving block and the spinner too.</summary>
-    private static readonly string[] RunnerHard = [.. RunnerMedium, RunnerSections.MovingBlock, RunnerSections.Spinner];
+    /// <summary>Then the slalom; still much plain track.</summary>
+    private static readonly string[] RunnerEasy = [Straight, Straight, WallLeft, WallRight, Slalom, Straight];
+
+    /// <summary>Then ground that ends (the plank, holes in the track), and the boost pad that makes the next walls come sooner.</summary>
+    private static readonly string[] RunnerMedium =
+        [Straight, WallLeft, WallRight, Slalom, Boost, RunnerSections.Plank, RunnerSections.GapLeft, RunnerSections.GapRight, Straight];
+
+    /// <summary>Then the rail and the moving block, and the walls come more often.</summary>
+    private static readonly string[] RunnerHard = [.. RunnerMedium, RunnerSections.Rail, RunnerSections.MovingBlock, WallLeft, WallRight, Slalom];
+
+    /// <summary>Then every section, the spinner too, and more of what moves.</summary>
+    private static readonly string[] RunnerAll = [.. RunnerHard, RunnerSections.Spinner, RunnerSections.MovingBlock, Boost];
+
+    /// <summary>The last run: hardly a straight left.</summary>
+    private static readonly string[] RunnerFinal = [.. RunnerAll, Slalom, RunnerSections.Spinner, WallLeft, WallRight, Boost];
 
     /// <summary>The levels, in index order: duels and runs take turns with a throwing level every third level, so a player meets every kind early.</summary>
     public static IReadOnlyList<LevelDefinition> Levels { get; } =
     [
         //   index, name, palette: sky top, sky bottom/fog, ground, track, walls, accent; then the kind's setup
         new(0, "First Serve", LevelPalette.FromHex("#4F8FE8", "#CFE6F7", "#7FCB6A", "#F2E3C4", "#FFFFFF", "#FFC83D"),
-            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 70, DamageMin: 16, DamageMax: 24, FlameWithin: 1f,
+            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 75, DamageMin: 17, DamageMax: 23, FlameWithin: 1f,
                 Force: new(10f, 10f), UpForce: new(11f, 12.5f)))),
         new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#5B8DEF"),
-            new RunSetup(Sections: 6, From: RunnerEasy, Goal: RunnerSections.FinishGoal)),
+            new RunSetup(Sections: 10, From: RunnerFirst, Goal: RunnerSections.FinishGoal)),
         new(2, "Axe Alley", LevelPalette.FromHex("#5AA9E6", "#D4EEF8", "#86CF6E", "#EADBB8", "#FFFFFF", "#FF8A5B"),
             new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.LoneLeft, ArenaSections.LoneRight, ArenaSections.LoneMiddle], ArenaScenery.Meadow)),
         new(3, "Lagoon Rally", LevelPalette.FromHex("#3FA9D6", "#BDEFF2", "#F1D9A0", "#7FD6C9", "#FFF6E0", "#FF8FA3"),
-            new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 80, DamageMin: 16, DamageMax: 25, FlameWithin: 1.5f,
+            new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 82, DamageMin: 27, DamageMax: 36, FlameWithin: 1.5f,
                 Force: new(10f, 11f), UpForce: new(10.5f, 12.5f)))),
         new(4, "Plank Parade", LevelPalette.FromHex("#2F9ED9", "#C4F1EC", "#5CC8A8", "#FFF1D0", "#FFFFFF", "#FFB347"),
-            new RunSetup(Sections: 7, From: RunnerMedium, Goal: RunnerSections.ChestGoal)),
+            new RunSetup(Sections: 11, From: RunnerEasy, Goal: RunnerSections.ChestGoal)),
         new(5, "Mob Meadow", LevelPalette.FromHex("#4E9BE0", "#E2F1D8", "#9BD37A", "#F1E2BF", "#FFF3D6", "#E2553B"),
             new ArenaSetup([ArenaSections.LoneRight, ArenaSections.Pair, ArenaSections.Trio], ArenaScenery.Meadow)),
         new(6, "Sunset Smash", LevelPalette.FromHex("#6B5BD6", "#FFC7A1", "#C98B6B", "#F7E1C8", "#8E6CD1", "#FFD166"),
-            new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 90, DamageMin: 17, DamageMax: 26, FlameWithin: 2f,
+            new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 88, DamageMin: 30, DamageMax: 40, FlameWithin: 2f,
                 Force: new(10.5f, 12f), UpForce: new(10f, 12f)))),
         new(7, "Canyon Dash", LevelPalette.FromHex("#4C8FD6", "#FBD9B0", "#D9925A", "#F9E4C4", "#FFFFFF", "#3FB5A8"),
-            new RunSetup(Sections: 8, From: RunnerHard, Goal: RunnerSections.FinishGoal)),
+            new RunSetup(Sections: 12, From: RunnerMedium, Goal: RunnerSections.FinishGoal)),
         new(8, "Hide and Seek", LevelPalette.FromHex("#6C8FD9", "#F6D7B6", "#D79A6B", "#F3DFC0", "#E8C9A0", "#3FB5A8"),
             new ArenaSetup([ArenaSections.Pair, ArenaSections.Cover, ArenaSections.Trio], ArenaScenery.Canyon)),
         new(9, "Glacier Cup", LevelPalette.FromHex("#6FA8DC", "#E6F2FA", "#DDEBF5", "#A9D3EE", "#FFFFFF", "#8C6CF2"),
-            new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 100, DamageMin: 17, DamageMax: 27, FlameWithin: 2f,
+            new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 92, DamageMin: 30, DamageMax: 40, FlameWithin: 2.5f,
                 Force: new(11f, 12.5f), UpForce: new(9.5f, 11.5f)))),
         new(10, "Frost Run", LevelPalette.FromHex("#7AB3E6", "#EEF6FC", "#E4EEF7", "#BFE0F5", "#FFFFFF", "#7B61FF"),
-            new RunSetup(Sections: 9, From: RunnerHard, Goal: RunnerSections.ChestGoal)),
+            new RunSetup(Sections: 13, From: RunnerHard, Goal: RunnerSections.ChestGoal)),
         new(11, "Spike Ravine", LevelPalette.FromHex("#4B7FC4", "#F2DDC2", "#B98560", "#EFD7B2", "#D9B48A", "#F2B134"),
             new ArenaSetup([ArenaSections.Spikes, ArenaSections.Pair, ArenaSections.Pit], ArenaScenery.Ruins)),
         new(12, "Dune Duel", LevelPalette.FromHex("#5FA8E0", "#FBE3B8", "#E3B778", "#F6DDB0", "#C77B4A", "#2EC4B6"),
-            new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 110, DamageMin: 18, DamageMax: 28, FlameWithin: 2.5f,
+            new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 98, DamageMin: 31, DamageMax: 41, FlameWithin: 3f,
                 Force: new(11.5f, 13f), UpForce: new(9f, 11f)))),
         new(13, "Candy Lane", LevelPalette.FromHex("#F28DBE", "#FFE6F2", "#BDF0DA", "#FFF7FB", "#FFFFFF", "#FF7EB6"),
-            new RunSetup(Sections: 10, From: RunnerHard, Goal: RunnerSections.FinishGoal)),
+            new RunSetup(Sections: 14, From: RunnerAll, Goal: RunnerSections.FinishGoal)),
         new(14, "Gunner Gulch", LevelPalette.FromHex("#5F86D6", "#FFE1BF", "#C8A27A", "#F6E6CC", "#EFD8B8", "#E84855"),
             new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.Gunner, ArenaSections.Trio], ArenaScenery.Canyon)),
         new(15, "Candy Court", LevelPalette.FromHex("#F49AC2", "#FFE3F0", "#B8F2D8", "#FFF5FA", "#C6A0F5", "#5BC0EB"),
-            new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 125, DamageMin: 18, DamageMax: 29, FlameWithin: 2.5f,
+            new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 104, DamageMin: 32, DamageMax: 43, FlameWithin: 3.5f,
                 Force: new(12f, 13.5f), UpForce: new(8.5f, 10.5f)))),
         new(16, "Dusk Dash", LevelPalette.FromHex("#35407F", "#A39AD6", "#56639A", "#C9CBF0", "#FFFFFF", "#F7C548"),
-            new RunSetup(Sections: 12, From: RunnerHard, Goal: RunnerSections.ChestGoal)),
+            new RunSetup(Sections: 16, From: RunnerFinal, Goal: RunnerSections.ChestGoal)),
         new(17, "Frozen Siege", LevelPalette.FromHex("#7AA7DE", "#EAF4FB", "#D6E6F2", "#BFDDF0", "#FFFFFF", "#7B61FF"),
             new ArenaSetup([ArenaSections.Crowd, ArenaSections.Spikes, ArenaSections.Gunner, ArenaSections.Gauntlet], ArenaScenery.Frost)),
         new(18, "Autumn Open", LevelPalette.FromHex("#4C7FB8", "#F3DDC3", "#C8873E", "#EFD9B4", "#8B5E3C", "#F2B134"),
-            new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 135, DamageMin: 19, DamageMax: 30, FlameWithin: 3f,
+            new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 110, DamageMin: 33, DamageMax: 45, FlameWithin: 4f,
                 Force: new(12.5f, 14f), UpForce: new(8.5f, 10f)))),
         new(19, "Dusk Final", LevelPalette.FromHex("#2E3A7A", "#8F86C9", "#4C5A8A", "#B7B9E8", "#3A4580", "#F7C548"),
-            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 150, DamageMin: 20, DamageMax: 31, FlameWithin: 3f,
+            new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 116, DamageMin: 35, DamageMax: 48, FlameWithin: 4.5f,
                 Force: new(13f, 14.5f), UpForce: new(8f, 9.5f)))),
 
     ];

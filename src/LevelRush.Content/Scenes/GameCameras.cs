@@ -50,6 +50,8 @@ internal static class GameCameras
         var controller = follow.AddComponent<CameraFollowController>();
         controller.FollowsAPlayer = true;
         controller.ConfineCameraToLevelBounds = false;
+        // A lost duel keeps the knocked-out player in view above the loss screen's retry button.
+        follow.AddComponent<WatchTheFall>();
         foreach (var kind in kinds) kind.BuildCamera(rig.Transform);
 
         var gameOver = Virtual(rig.Transform, "CM GameOver", new Vector3(0f, 13f, -8f), new Vector3(0f, 0f, 6f), priority: 20, fieldOfView: 60f);

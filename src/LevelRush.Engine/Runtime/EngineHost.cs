@@ -8,9 +8,9 @@ namespace LevelRush.Engine.Runtime;
 /// each test and each run starts clean. One <see cref="Frame"/> runs, in order: time and input,
 /// time-scale requests, pending scene loads, the physics steps (each: physics callbacks, simulation with
 /// contacts, physics waits), starts, frame updates, routines, tweens, animation, late updates, deferred
-/// destruction, render, end-of-frame routines, the save the frame asked for. Nothing here allocates in
-/// steady state. While <see cref="Time.Paused"/> a frame runs only input, the UI's handling of it and
-/// render.
+/// destruction, render, end-of-frame routines, the save the frame asked for (a snapshot handed to the prefs
+/// writer's thread). Nothing here allocates in steady state. While <see cref="Time.Paused"/> a frame runs
+/// only input, the UI's handling of it and render.
 /// </summary>
 public sealed class EngineHost
 {

@@ -4,7 +4,9 @@ namespace LevelRush.Engine.Runtime;
 /// The game's preferences (see <see cref="PrefsStore"/>). In memory until the app calls
 /// <see cref="Open"/> with <see cref="DataPaths.PrefsFile"/>; values reach the disk on <see cref="Save"/>, or
 /// once at the end of the frame after <see cref="RequestSave"/>, so that everything one event changes (a win:
-/// level, coins, tracked level) lands in a single write.
+/// level, coins, tracked level) lands in a single write. A requested save is written off the game thread (see
+/// <see cref="PrefsWriter"/>): the frame takes a snapshot of the values, <see cref="Flush"/> waits for the disk,
+/// and <see cref="Save"/> and <see cref="Close"/> flush first.
 ///
 /// One running game claims the file: a second copy started on the same data directory loads the values and
 /// plays on, but does not save (<see cref="SavingProblem"/> says why).
@@ -12,6 +14,7 @@ namespace LevelRush.Engine.Runtime;
 public static class Prefs
 {
     private static PrefsStore store = new();
+    private static PrefsWriter writer = new(store);
     private static PrefsLock? claim;
     private static bool saveRequested;
 
@@ -47,6 +50,7 @@ public static class Prefs
     /// </summary>
     public static void Open(string path)
     {
+        writer.Flush();
         ReleaseClaim();
         var fullPath = Path.GetFullPath(path);
         claim = PrefsLock.TryAcquire(fullPath, out var heldElsewhere, out var problem);
@@ -65,22 +69,36 @@ public static class Prefs
             store.RemoveLeftoverTempFiles();
     }
 
-    /// <summary>Writes the values to disk now; false (with a logged error or warning) when that failed or saving is off.</summary>
+    /// <summary>
+    /// Writes the values to disk now, after any requested save still on its way; false (with a logged error or
+    /// warning) when that failed or saving is off.
+    /// </summary>
     public static bool Save()
     {
         saveRequested = false;
+        writer.Flush();
         return store.Save();
     }
 
     /// <summary>Asks for a save at the end of this frame; every request of one frame is one write.</summary>
     public static void RequestSave() => saveRequested = true;
 
-    /// <summary>Runs the save asked for during this frame, if any (the frame loop calls this last).</summary>
+    /// <summary>
+    /// Hands the save asked for during this frame, if any, to the writer, and logs what earlier writes reported
+    /// (the frame loop calls this last).
+    /// </summary>
     public static void SaveIfRequested()
     {
-        if (saveRequested)
-            Save();
+        writer.ReportWrites();
+        if (!saveRequested)
+            return;
+        saveRequested = false;
+        if (store.Snapshot(out _) is { } content)
+            writer.Submit(content);
     }
+
+    /// <summary>Waits until every requested save is on disk (or has failed and been logged).</summary>
+    public static void Flush() => writer.Flush();
 
     /// <summary>Saves what is pending and lets go of the file; the values stay readable, in memory only.</summary>
     public static void Close()
@@ -90,12 +108,14 @@ public static class Prefs
         ReleaseClaim();
     }
 
-    /// <summary>A fresh store in memory, as at start-up.</summary>
+    /// <summary>A fresh store in memory, as at start-up; a save still on its way is written first.</summary>
     internal static void Reset()
     {
+        writer.Dispose();
         ReleaseClaim();
         saveRequested = false;
         store = new PrefsStore();
+        writer = new PrefsWriter(store);
     }
 
     private static void ReleaseClaim()

@@ -177,47 +177,69 @@ public sealed class PrefsStore
     /// </summary>
     public bool Save()
     {
+        var content = Snapshot(out var saved);
+        return content is { } bytes ? Write(bytes, LogNow) : saved;
+    }
+
+    /// <summary>
+    /// The values as the file's bytes, for <see cref="Write"/>; null when there is nothing to write, with
+    /// <paramref name="saved"/> false when that is because saving is off or the values are too large (logged).
+    /// Cheap enough for the game thread: the writer never touches the values themselves.
+    /// </summary>
+    internal ReadOnlyMemory<byte>? Snapshot(out bool saved)
+    {
+        saved = true;
         if (FilePath is null)
-            return true;
+            return null;
+        saved = false;
         if (SavingProblem is { } off)
         {
             if (!reportedSavingOff)
                 Log.Warning($"Preferences not saved: {off}");
             reportedSavingOff = true;
-            return false;
+            return null;
         }
-
         var bytes = PrefsJson.Serialize(data);
         if (bytes.Length > MaxFileBytes)
         {
             Log.Error($"Could not save preferences to '{FilePath}': they would take {bytes.Length} bytes, more than the "
                 + $"{MaxFileBytes / (1024 * 1024)} MiB the game loads. The file is left as it was; the values are kept in memory.");
-            return false;
+            return null;
         }
-        if (fileContent is { } current && current.Span.SequenceEqual(bytes.Span))
+        return bytes;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="content"/> (a <see cref="Snapshot"/>) on disk, telling <paramref name="report"/> of
+    /// trouble; writes nothing when the file holds it already. One write at a time, on any thread, while the
+    /// file stays bound (<see cref="Open"/> and <see cref="Detach"/> wait for it).
+    /// </summary>
+    internal bool Write(ReadOnlyMemory<byte> content, Action<LogLevel, string> report)
+    {
+        if (fileContent is { } current && current.Span.SequenceEqual(content.Span))
             return true;
 
         string? tempPath = null;
         try
         {
-            var target = WriteTarget(FilePath);
+            var target = WriteTarget(FilePath!);
             var directory = Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(directory);
             tempPath = TempPath(target);
-            Disk.WriteNew(tempPath, bytes.Span, PermissionsOf(target));
+            Disk.WriteNew(tempPath, content.Span, PermissionsOf(target));
             if (fileContent is { } previous && !backupFrozen)
-                RefreshBackup(previous);
+                RefreshBackup(previous, report);
             Disk.Replace(tempPath, target);
             tempPath = null;
             Disk.SyncDirectory(directory);
-            fileContent = bytes;
+            fileContent = content;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (tempPath is not null)
                 TryDelete(tempPath);
-            Log.Error($"Could not save preferences to '{FilePath}': {ex.Message} The values are kept and the next save tries again.");
+            report(LogLevel.Error, $"Could not save preferences to '{FilePath}': {ex.Message} The values are kept and the next save tries again.");
             return false;
         }
     }
@@ -327,7 +349,7 @@ public sealed class PrefsStore
     }
 
     /// <summary>Makes ".bak" the content the file holds now, replacing the old backup in a single rename.</summary>
-    private void RefreshBackup(ReadOnlyMemory<byte> previous)
+    private void RefreshBackup(ReadOnlyMemory<byte> previous, Action<LogLevel, string> report)
     {
         var backupPath = BackupPath(FilePath!);
         var tempPath = TempPath(backupPath);
@@ -341,7 +363,7 @@ public sealed class PrefsStore
             // A backup that cannot be replaced (a directory, an immutable file) must not stop the saves themselves.
             TryDelete(tempPath);
             backupFrozen = true;
-            Log.Warning($"The preferences backup '{backupPath}' cannot be replaced ({ex.Message}); saves go on and leave it as it is.");
+            report(LogLevel.Warning, $"The preferences backup '{backupPath}' cannot be replaced ({ex.Message}); saves go on and leave it as it is.");
         }
     }
 
@@ -406,6 +428,14 @@ public sealed class PrefsStore
         {
             return null;
         }
+    }
+
+    private static void LogNow(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            Log.Error(message);
+        else
+            Log.Warning(message);
     }
 
     private static string BackupPath(string mainPath) => mainPath + ".bak";

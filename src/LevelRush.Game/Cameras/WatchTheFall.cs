@@ -1,22 +1,37 @@
 using System.Numerics;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
 /// <summary>
-/// On the runner's camera: when the run is lost the camera stops where it is and turns to watch the
-/// runner's body go down; the next play (or its preparation) puts the camera's framing back.
+/// On a play camera: when the player loses, the camera stops following, keeps the way it looks and glides
+/// after the player's falling body, holding it at <see cref="BodyScreenHeight"/> of the screen, the band
+/// the loss screen leaves free between its texts and its retry button, wherever the body flies or falls.
+/// The next play (or its preparation) puts the camera's pose back.
 /// </summary>
 public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
 {
-    public float TurnDamping = 0.25f;
+    /// <summary>Where the body is held on screen: 0 the bottom edge, 1 the top.</summary>
+    public float BodyScreenHeight = 0.36f;
+
+    /// <summary>Seconds the camera lags behind the body (about 95 % of a jump made up).</summary>
+    public float Damping = 0.35f;
+
+    /// <summary>The distance kept to the body along the view, within these bounds of the distance at the loss.</summary>
+    public float MinDistance = 6f;
+    public float MaxDistance = 14f;
 
     private VirtualCamera? _camera;
+    private Vector3 _position;
     private Quaternion _framing = Quaternion.Identity;
+    private Transform? _body;
+    private float _distance;
 
     protected override void OnWake()
     {
         _camera = GetComponent<VirtualCamera>();
+        _position = Transform.LocalPosition;
         _framing = Transform.LocalRotation;
     }
 
@@ -42,22 +57,42 @@ public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
         }
     }
 
+    protected override void OnLateUpdate()
+    {
+        if (!_body.IsAlive()) return;
+        var delta = Time.UnscaledDeltaTime;
+        var keep = Damping > 0f ? MathF.Exp(-3f * delta / Damping) : 0f;
+        Transform.Position = Vector3.Lerp(WatchingPosition(), Transform.Position, keep);
+    }
+
     private void Watch(Transform? body)
     {
         if (_camera == null || body == null) return;
         _camera.Follow = null;
-        _camera.LookAtDamping = TurnDamping;
-        _camera.LookAt = body;
+        _camera.LookAt = null;
+        _body = body;
+        var along = Vector3.Dot(body.Position - Transform.Position, Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
+        _distance = Math.Clamp(along, MinDistance, MaxDistance);
+    }
+
+    /// <summary>Where the camera, turned as it is, sees the body at its distance and at the held height on screen.</summary>
+    private Vector3 WatchingPosition()
+    {
+        var halfHeight = MathF.Tan(_camera!.FieldOfView * 0.5f * (MathF.PI / 180f));
+        var below = (0.5f - BodyScreenHeight) * 2f * halfHeight * _distance;
+        return _body!.Position - Vector3.Transform(new Vector3(0f, -below, _distance), Transform.Rotation);
     }
 
     private void Reframe()
     {
-        if (_camera == null || _camera.LookAt == null) return;
-        _camera.LookAt = null;
+        if (_body == null) return;
+        _body = null;
+        Transform.LocalPosition = _position;
         Transform.LocalRotation = _framing;
+        _camera?.Snap();
     }
 
-    /// <summary>The hips of the placed runner's ragdoll, which fall with the body.</summary>
+    /// <summary>The hips of the placed player's ragdoll, which fall with the body.</summary>
     private static Transform? FallingBody()
     {
         var ragdoll = PlayerSpawnerControl.TryGet(out var players) ? players.FirstPlaced?.GetComponent<RagdollScript>() : null;

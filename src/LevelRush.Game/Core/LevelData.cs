@@ -41,6 +41,12 @@ public sealed class LevelData
 
     public int numOfSections;
 
+    /// <summary>
+    /// Random creation: the first of the <see cref="numOfSections"/>, placed before the drawn ones, so a level
+    /// starts on ground known to be safe whatever the draw; null: the first is drawn like the others.
+    /// </summary>
+    public SceneObject? openingSection;
+
     /// <summary>The player character this level is played with; null: the first pooled object tagged "Player".</summary>
     public SceneObject? playerTemplate;
 

@@ -219,7 +219,7 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         return MyGameManager.CurLevelNum;
     }
 
-    /// <summary>Random creation: the sections of the lost build again when replaying, else a fresh draw; then a goal drawn from the candidates.</summary>
+    /// <summary>Random creation: the sections of the lost build again when replaying, else the opening (if any) and a fresh draw; then a goal drawn from the candidates.</summary>
     private void BuildRandom(LevelData level, bool replay, bool showSection)
     {
         _replayNames.Clear();
@@ -232,7 +232,9 @@ public sealed class LevelSectionSpawner : PersistentSingleton<LevelSectionSpawne
         if (!replay) Shuffle(templates);
         for (var j = 0; j < level.numOfSections; j++)
         {
-            var name = j < _replayNames.Count ? _replayNames[j] : DrawSectionName(templates);
+            var name = j < _replayNames.Count ? _replayNames[j]
+                : j == 0 && level.openingSection != null ? LookupName(level.openingSection)
+                : DrawSectionName(templates);
             if (name == null) continue;
             _sectionNames.Add(name);
             PlaceSection(name, SectionZ(level, j), showSection, level);

@@ -29,7 +29,7 @@ public sealed class NameChange : Behaviour
             return;
         }
         Prefs.SetString(CurPlayerKey, name);
-        Prefs.Save();
+        Prefs.RequestSave();
         Show(name);
     }
 

@@ -385,6 +385,7 @@ public sealed class PrefsFileFaultTests : IDisposable
 
         host.Frame(1f / 60f);
         host.Frame(1f / 60f);
+        Prefs.Flush();
 
         Assert.Equal(1, renames);
         Assert.Equal((1, 50), (Load(MainPath).GetInt(Level), Load(MainPath).GetInt(Coins)));

@@ -66,7 +66,7 @@ public sealed class RunnerLevelBuildTests : ContentTest
     private static SceneObject Button(SceneObject screen, string name) => screen.Transform.Find("Column")!.Find(name)!.SceneObject;
 
     [Fact]
-    public void A_lost_run_turns_the_camera_to_the_falling_body_and_the_retry_frames_the_runner_again()
+    public void A_lost_run_lets_the_camera_go_after_the_falling_body_and_the_retry_frames_the_runner_again()
     {
         BootGame();
         PlayLevel(FirstRun);
@@ -80,7 +80,8 @@ public sealed class RunnerLevelBuildTests : ContentTest
         GameEvent.Trigger(EventNames.GameOver, EventNames.PlayerValue);
         Step(30);
         Assert.Null(camera.Follow);
-        Assert.Equal(runner.GetComponent<RagdollScript>()!.parentRagdoll, camera.LookAt);
+        Assert.Null(camera.LookAt);
+        Assert.Equal(framing, camera.Transform.LocalRotation);
 
         RetryFromTheLossScreen();
         Assert.Null(camera.LookAt);

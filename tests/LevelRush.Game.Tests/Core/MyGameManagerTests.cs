@@ -53,6 +53,7 @@ public sealed class MyGameManagerTests : GameTest, IDisposable
 
     private static int StoredOnDisk()
     {
+        Prefs.Flush();
         var store = new PrefsStore();
         store.Open(Prefs.FilePath!);
         return store.GetInt(MyGameManager.MaxPassedLevel_PPK, -1);

@@ -16,6 +16,7 @@ internal sealed class SavedPrefs : IDisposable
     /// <summary>The value the file on disk holds, read by a fresh store as a restarted app would.</summary>
     public int OnDisk(string key)
     {
+        Prefs.Flush();
         var store = new PrefsStore();
         store.Open(FilePath);
         return store.GetInt(key, int.MinValue);

@@ -7,15 +7,16 @@ using TrelvikAt.Tools;
 namespace LevelRush.Content;
 
 /// <summary>
-/// The runner's framing: behind and above the runner's camera target, looking about 30 degrees down the
-/// track, so the next sections and their obstacles are in view ahead of it.
+/// The runner's framing: high behind the runner's camera target, looking about 30 degrees down at a point
+/// well ahead, so the whole width of the track is in view at the runner and the next sections and their
+/// obstacles (four or five of them) come into view seconds before the runner reaches them.
 /// </summary>
 internal static class RunnerCamera
 {
-    public static readonly Vector3 FollowOffset = new(0f, 5f, -7f);
+    public static readonly Vector3 FollowOffset = new(0f, 8f, -9f);
 
     /// <summary>The camera looks at a point this far ahead of the runner along the track.</summary>
-    public const float LookAhead = 2f;
+    public const float LookAhead = 6f;
 
     /// <summary>The downward pitch of the framing, in degrees.</summary>
     public static float Pitch => MathF.Atan2(FollowOffset.Y, LookAhead - FollowOffset.Z) * (180f / MathF.PI);

@@ -37,6 +37,7 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
             ZPosOffset = RunnerSections.Length,
             randomCreation = true,
             numOfSections = run.Sections,
+            openingSection = Template(sections.Sections, run.Opening),
             UseGroundColor = true,
             GroundColor = row.Palette.Track,
             playerTemplate = runner,

@@ -1,0 +1,50 @@
+using LevelRush.Content;
+using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Runtime;
+using LevelRush.Engine.Scene;
+using LevelRush.Engine.UI;
+using TrelvikAt.Tools;
+
+namespace LevelRush.Game.Tests.Content;
+
+/// <summary>
+/// The loss screen of every kind shows the player: while it is up, the player's fallen body is on screen
+/// between the loss texts and the retry button, not under either.
+/// </summary>
+public sealed class LossFramingTests : ContentTest
+{
+    public static TheoryData<string> Kinds() => [.. LevelKinds.Ids];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_fallen_player_is_in_view_above_the_retry_button(string kind)
+    {
+        Boot();
+        Assert.True(MyGameManager.TryGet(out var game));
+        Assert.True(GUIManager.TryGet(out var gui));
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        game.PlayLevel(LevelCatalog.Levels.First(level => level.Kind == kind).Index);
+        Step(60);
+        Click(gui.CanvasLevelScreen!.Transform.Find("Column")!.Find("PLAYButton")!.SceneObject);
+        Step(60);
+
+        // Knocked down as a hit does it: the body flies off as a ragdoll, then the level is lost.
+        var ragdoll = players.FirstPlaced!.GetComponent<RagdollScript>()!;
+        ragdoll.Lives = 1;
+        ragdoll.ShootMeRandom();
+        game.GameOverManual();
+        Assert.True(StepUntil(() => gui.DeathScreen!.ActiveInHierarchy, 240), "The loss screen did not show.");
+        Step(120);
+
+        var body = ragdoll.parentRagdoll!;
+        var onScreen = Camera.Main!.WorldToScreenPoint(body.Position);
+        var column = gui.DeathScreen!.Transform.Find("Column")!;
+        var retry = column.Find("RETRYButton")!.GetComponent<UIRect>()!.ScreenRect;
+        var hint = column.Find(kind + "Hint")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(onScreen.Z > 0f, "The body is behind the camera.");
+        Assert.InRange(onScreen.X, Screen.Width * 0.1f, Screen.Width * 0.9f);
+        // Screen y grows upwards: above the button's top and below the hint's bottom.
+        Assert.InRange(onScreen.Y, retry.Y + retry.Height, hint.Y);
+        Assert.Empty(Errors);
+    }
+}
