@@ -143,11 +143,15 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     /// Knocks the enemy down, pushed along <paramref name="_Shooter"/>'s forward: its ragdoll takes the hit on
     /// a random body (a hit that leaves lives only plays "Hit"). Nothing once the ragdoll is down.
     /// </summary>
-    public void DieNow(Transform _Shooter, float _force, float _upForce)
+    public void DieNow(Transform _Shooter, float _force, float _upForce) => DieNow(_Shooter, Vector3.Zero, _force, _upForce);
+
+    /// <summary>Knocks the enemy down as <see cref="DieNow(Transform, float, float)"/>, pushed along the flat <paramref name="along"/> (zero: the shooter's forward).</summary>
+    public void DieNow(Transform _Shooter, Vector3 along, float _force, float _upForce)
     {
         if (!RagDollScr.IsAlive() || RagDollScr.GotAimed) return;
         Feedbacks.Play(DamangeFeedback, Transform.Position);
         RagDollScr.shooter = _Shooter;
+        RagDollScr.pushDirection = along;
         RagDollScr.force = _force;
         RagDollScr.upForce = _upForce;
         RagDollScr.ShootMeRandom();
@@ -290,8 +294,9 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     {
         var body = collision.Rigidbody;
         var weapon = body != null ? body.SceneObject : collision.SceneObject;
-        // The weapon's own speed before the impact: the contact's relative velocity plus this body's.
-        var speed = body != null ? (collision.RelativeVelocity + _stepVelocity).Length() : 0f;
+        // The weapon's own velocity before the impact: the contact's relative velocity plus this body's.
+        var velocity = collision.RelativeVelocity + _stepVelocity;
+        var speed = body != null ? velocity.Length() : 0f;
         Log.Info("<color=Red>Enemy hit by: " + weapon.Name + "</color>Speed: " + (body != null ? speed.ToString(CultureInfo.InvariantCulture) : ""));
         if (body == null || !(speed > MinWeaponSpeed) || !RagDollScr.IsAlive() || _down) return;
 
@@ -301,9 +306,24 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
             if (settings.WeaponType == WeaponType.Axe) StickIn(weapon, body);
             var thrownEnemy = weapon.GetComponent<ChaseScript>();
             if (thrownEnemy != null && thrownEnemy.RagDollScr.IsAlive()) thrownEnemy.RagDollScr.MakeRagDoll();
-            DieNow(weapon.Transform, settings.ForceZ, settings.ForceY);
+            // Pushed the way the weapon flew: a spinning axe's forward may point anywhere, back at the thrower too.
+            DieNow(weapon.Transform, PushAlong(velocity), settings.ForceZ, settings.ForceY);
         }
         if (EncouragingText.TryGet(out var praise)) praise.ShowText(0f);
+    }
+
+    /// <summary>The weapon's flat travel direction; for one that hardly moves across, away from the thrower.</summary>
+    private Vector3 PushAlong(Vector3 weaponVelocity)
+    {
+        var along = new Vector3(weaponVelocity.X, 0f, weaponVelocity.Z);
+        if (along.LengthSquared() < MinWeaponSpeed * MinWeaponSpeed)
+        {
+            var thrower = TargetTrans.IsAlive() ? TargetTrans : SceneObject.FindWithTag(Tags.Player)?.Transform;
+            if (!thrower.IsAlive()) return Vector3.Zero;
+            var away = Transform.Position - thrower.Position;
+            along = new Vector3(away.X, 0f, away.Z);
+        }
+        return along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.Zero;
     }
 
     /// <summary>The axe stays in the body: held still, on the first body of the ragdoll.</summary>

@@ -37,6 +37,9 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
     [NotSetting]
     public Transform? shooter;
 
+    /// <summary>When set, the hit pushes along this flat direction instead of <see cref="shooter"/>'s forward.</summary>
+    public Vector3 pushDirection;
+
     /// <summary>The push is an explosion centred at <see cref="bombPos"/>.</summary>
     [NotSetting]
     public bool bombExpl;
@@ -214,7 +217,7 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
         }
         if (shooter.IsAlive())
         {
-            var aim = shooter.Forward;
+            var aim = pushDirection != Vector3.Zero ? pushDirection : shooter.Forward;
             point.AddForce(new Vector3(aim.X, upForce, aim.Z) * force, ForceMode.Impulse);
             return;
         }
@@ -233,6 +236,7 @@ public sealed class RagdollScript : Behaviour, IEventListener<GameEvent>
         Lives = _configuredLives;
         force = _configuredForce;
         shooter = null;
+        pushDirection = Vector3.Zero;
         bombExpl = false;
     }
 

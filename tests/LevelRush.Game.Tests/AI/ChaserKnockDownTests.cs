@@ -51,6 +51,27 @@ public sealed class ChaserKnockDownTests : GameTest
         Assert.Equal(sticks, weapon.IsKinematic);
     }
 
+    [Theory]
+    [InlineData(WeaponType.Axe, 0f)]
+    [InlineData(WeaponType.Axe, 180f)]
+    [InlineData(WeaponType.Axe, 90f)]
+    [InlineData(WeaponType.None, 180f)]
+    public void AThrownWeapon_PushesTheChaserTheWayItFlew_WhereverItsForwardPoints(WeaponType type, float yaw)
+    {
+        // A spinning axe may hit with its forward back at the thrower behind it (at -z).
+        var chaser = StandingChaser();
+        var start = chaser.Hips.Transform.Position;
+        var weapon = ThrowAt(type);
+        weapon.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+
+        Assert.True(StepUntil(() => chaser.Ragdoll.GotAimed, 30));
+        Step(20);
+
+        var moved = chaser.Hips.Transform.Position - start;
+        Assert.True(moved.Z > 0.2f, $"pushed by {moved}");
+        Assert.True(MathF.Abs(moved.X) < moved.Z, $"pushed by {moved}");
+    }
+
     [Fact]
     public void AWeaponLyingOnTheGround_IsNoHit_WhenTheChaserRunsIntoIt()
     {
