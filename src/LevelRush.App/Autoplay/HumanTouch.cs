@@ -13,6 +13,9 @@ public sealed class HumanTouch(int seed)
     /// <summary>Seconds from seeing a change to the hand answering it.</summary>
     public const float ReactionSeconds = 0.25f;
 
+    /// <summary>Spread of a person's reaction from one moment to the next, in seconds.</summary>
+    public const float ReactionSpreadSeconds = 0.05f;
+
     /// <summary>Spread (one standard deviation) of where a person steers round the spot they chose, in metres.</summary>
     public const float AimErrorMetres = 0.3f;
 
@@ -20,6 +23,9 @@ public sealed class HumanTouch(int seed)
     public const float TapErrorSeconds = 0.045f;
 
     private readonly RandomSource _random = new(seed);
+
+    /// <summary>A reaction time for a new decision, about <see cref="ReactionSeconds"/>, in seconds.</summary>
+    public float ReactionTime() => ReactionSeconds + Normal(ReactionSpreadSeconds);
 
     /// <summary>An aim error for a new decision, in metres.</summary>
     public float AimError() => Normal(AimErrorMetres);

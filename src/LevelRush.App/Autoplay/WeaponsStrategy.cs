@@ -53,6 +53,7 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
     private SceneObject? _thrown;
     private SceneObject? _ready;
     private float _readyAt;
+    private float _reaction;
     private int _settled;
 
     public void Play(BotHands hands, AutoplayMode mode)
@@ -73,9 +74,9 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
         var weapon = thrower.HeldWeapon;
         // Pooled weapons come back: the one thrown is only "already thrown" until it leaves the hands.
         if (weapon == null) _thrown = null;
-        if (weapon != _ready) (_ready, _readyAt) = (weapon, Time.UnscaledTime);
+        if (weapon != _ready) (_ready, _readyAt, _reaction) = (weapon, Time.UnscaledTime, human.ReactionTime());
         if (weapon == null || weapon == _thrown || _settled < SettleFrames || hands.Busy) return;
-        if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < HumanTouch.ReactionSeconds) return;
+        if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < _reaction) return;
         if (BotHands.OpenGround() is not { } from) return;
 
         // The throw clip swings the weapon back and brings it forward again by the release: it leaves about where it is held.

@@ -36,6 +36,9 @@ internal static class ArenaSections
     /// <summary>A chaser notices the thrower from this much further than its distance to the stop.</summary>
     private const float NoticeMargin = 0.4f;
 
+    private const float GunnerSpeed = 1.1f;
+    private const float GunnerFireEvery = 2.4f;
+
     private const float H = ArenaPieces.HalfLength;
     private const float W = ArenaPieces.HalfWidth;
 
@@ -145,7 +148,7 @@ internal static class ArenaSections
                 ];
             }),
         ];
-        return new ArenaSectionSet(sections, [FlagFinish(templates, kit)]);
+        return new ArenaSectionSet(sections, [FlagFinish(templates, kit)], kit.Built);
     }
 
     /// <summary>The ground with a pit across the middle, bridged only by a narrow plank in line with the stop.</summary>
@@ -189,17 +192,26 @@ internal static class ArenaSections
     /// <summary>What the section recipes build with: a chaser's radius reaches exactly the stop.</summary>
     private sealed class Kit(ArenaPieces pieces, Chasers chasers, WeaponSet weapons)
     {
+        private readonly Dictionary<string, ChaserBase> _built = [];
         private int _count;
 
         public ArenaPieces Pieces => pieces;
 
+        public IReadOnlyDictionary<string, ChaserBase> Built => _built;
+
         public WeaponSet Weapons => weapons;
 
         public ChaseScript Chaser(Transform contents, Vector3 at, float speed, float delay, Vector3? post = null) =>
-            chasers.Chaser(contents, Name("Chaser"), at, NoticeRadius(post ?? at), speed, delay, post);
+            Note(chasers.Chaser(contents, Name("Chaser"), at, NoticeRadius(post ?? at), speed, delay, post), fireEvery: 0f);
 
         public ChaseScript Gunner(Transform contents, Vector3 at, float delay) =>
-            chasers.Gunner(contents, Name("Gunner"), at, NoticeRadius(at), speed: 1.1f, delay, rateOfFire: 2.4f);
+            Note(chasers.Gunner(contents, Name("Gunner"), at, NoticeRadius(at), GunnerSpeed, delay, GunnerFireEvery), GunnerFireEvery);
+
+        private ChaseScript Note(ChaseScript chaser, float fireEvery)
+        {
+            _built.Add(chaser.SceneObject.Name, new ChaserBase(chaser.ChaseSpeed, chaser.ChaseDelay, fireEvery));
+            return chaser;
+        }
 
         public void Rack(Transform contents, SceneObject weapon, int count, float x = 1f) =>
             pieces.Rack(contents, "Rack_" + weapon.Name, weapon, count, x, StopZ + 0.4f);

@@ -44,6 +44,7 @@ internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, Arena
             playerTemplate = thrower,
             followCam = _camera,
             LongestPlaySeconds = LongestPlaySeconds,
+            SectionSetup = new ArenaPaceSetup(setup.Pace, sections.Chasers),
         };
     }
 
