@@ -10,6 +10,12 @@ public sealed class DuelProgress : Behaviour
 {
     public ProgressBar? Progress;
 
+    /// <summary>The next level's bar starts empty.</summary>
+    protected override void OnDisabled()
+    {
+        if (Progress.IsAlive()) Progress.UpdateBar(0f, 0f, 1f);
+    }
+
     protected override void OnUpdate()
     {
         if (!Progress.IsAlive() || !OponnentTennis.TryGet(out var opponent) || !opponent._health.IsAlive()) return;
