@@ -13,7 +13,9 @@ namespace LevelRush.Benchmarks;
 /// in play with the bot at the controls, and the cost of building the level. The duel is the first duel,
 /// both sides made unbeatable so the rally never ends. The run is the longest one, the bot steering;
 /// whenever the runner reaches the last section it is put back to where it started, so every frame is a
-/// running frame. Goal: no allocation in a steady frame of the run.
+/// running frame. The throwing level is the longest one, with the most enemies: the thrower reaches its first stop
+/// with a weapon, is made unbeatable and its hands are tied, three of the four chasers there are knocked down
+/// at once and the fourth keeps running into it. Goal: no allocation in a steady frame of the run.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
@@ -32,6 +34,9 @@ public class LevelPlayBenchmark
     private const int SettleLaps = 2;
 
     private const int LapFrameBudget = 60 * 60;
+
+    /// <summary>Frames for the start screen to be passed and the thrower to reach its first stop.</summary>
+    private const int BrawlStartFrames = 60 * 15;
 
     /// <summary>Frames for the level on show, nobody playing, before the builds are measured.</summary>
     private const int IdleFrames = 120;
@@ -61,6 +66,9 @@ public class LevelPlayBenchmark
                 break;
             case RunnerKind.Id:
                 StartRun();
+                break;
+            case WeaponsKind.Id:
+                StartBrawl();
                 break;
             default:
                 throw new InvalidOperationException($"The level-play benchmark does not know how to keep a '{Kind}' level in play.");
@@ -101,13 +109,45 @@ public class LevelPlayBenchmark
     private void Open(string? autoplay)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "levelrush-bench-" + Guid.NewGuid().ToString("N"));
-        var level = Kind == RunnerKind.Id ? LongestRun() : LevelCatalog.Levels.First(row => row.Kind == Kind).Index;
+        var level = Kind switch
+        {
+            RunnerKind.Id => LongestRun(),
+            WeaponsKind.Id => MostEnemies(),
+            _ => LevelCatalog.Levels.First(row => row.Kind == Kind).Index,
+        };
         _session = new GameSession(new AppOptions { Headless = true, Autoplay = autoplay, Level = level, DataDir = _dataDir, Seed = Seed });
         Log.ConsoleEnabled = false;
     }
 
     private static int LongestRun() =>
         LevelCatalog.Levels.Where(static level => level.Setup is RunSetup).MaxBy(static level => ((RunSetup)level.Setup).Sections)!.Index;
+
+    /// <summary>The longest throwing level: the last, with the most enemies (thirteen) and every kind of them.</summary>
+    private static int MostEnemies() =>
+        LevelCatalog.Levels.Where(static level => level.Setup is ArenaSetup).MaxBy(static level => ((ArenaSetup)level.Setup).Sections.Count)!.Index;
+
+    /// <summary>
+    /// Plays until the thrower holds a weapon at its first stop; then it cannot lose or throw, and all but one of
+    /// the chasers of that stop are knocked down together, the last one left running into the thrower.
+    /// </summary>
+    private void StartBrawl()
+    {
+        for (var i = 0; i < BrawlStartFrames && !AtStopHolding(); i++) _session.Frame(FrameTime);
+        if (!AtStopHolding()) throw new InvalidOperationException($"The thrower did not reach its first stop within {BrawlStartFrames} frames.");
+        var thrower = SceneObject.FindFirstOfType<WalkRoute>()!;
+        Unbeatable(thrower.GetComponent<Health>());
+        thrower.GetComponent<WeaponHandler>()!.ControlDisabled = true;
+        var targets = thrower.CurrentStop!.Targets;
+        for (var i = 0; i < targets.Count - 1; i++)
+        {
+            var chaser = targets[i].GetComponent<ChaseScript>()!;
+            chaser.DieNow(chaser.Transform, 8f, 6f);
+        }
+        for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
+    }
+
+    private static bool AtStopHolding() =>
+        SceneObject.FindFirstOfType<WalkRoute>() is { AtStop: true } route && route.GetComponent<WeaponHandler>() is { IsHolding: true };
 
     private void StartRally()
     {

@@ -36,6 +36,18 @@ public static class ContentLayers
     /// <summary>The runner's root: it stands on the track and meets the obstacles' triggers.</summary>
     public const int Runner = 16;
 
+    /// <summary>The thrower's root: it stands on the ground, takes weapons from racks and is hurt by chasers and shots.</summary>
+    public const int Thrower = 17;
+
+    /// <summary>A chaser's root: its solid hull meets thrown weapons, spikes and the thrower; its detection sphere the thrower.</summary>
+    public const int Chaser = 18;
+
+    /// <summary>Throwable weapons: they never meet the thrower's body, so one let go in front of the chest flies free.</summary>
+    public const int Weapon = 19;
+
+    /// <summary>Gunners' shots: they meet the thrower and the world only.</summary>
+    public const int Projectile = 20;
+
     /// <summary>The layers a runner's ground probe counts as track.</summary>
     public static LayerMask Track => 1 << Layers.Default;
 
@@ -51,6 +63,10 @@ public static class ContentLayers
         Layers.SetName(Obstacles, "Obstacles");
         Layers.SetName(Effects, "Effects");
         Layers.SetName(Runner, "Runner");
+        Layers.SetName(Thrower, "Thrower");
+        Layers.SetName(Chaser, "Chaser");
+        Layers.SetName(Weapon, "Weapon");
+        Layers.SetName(Projectile, "Projectile");
 
         MeetOnly(Player, Ball);
         MeetOnly(Enemy, Ball);
@@ -60,6 +76,10 @@ public static class ContentLayers
         MeetOnly(CameraBounds);
         MeetOnly(Effects);
         MeetOnly(Runner, Layers.Default, Obstacles);
+        MeetOnly(Thrower, Layers.Default, Obstacles, Chaser, Projectile);
+        MeetOnly(Chaser, Obstacles, Thrower, Weapon);
+        MeetOnly(Weapon, Layers.Default, Obstacles, Chaser);
+        MeetOnly(Projectile, Layers.Default, Obstacles, Thrower);
     }
 
     /// <summary>Lets <paramref name="layer"/> meet exactly the listed layers (later calls may add pairs back).</summary>

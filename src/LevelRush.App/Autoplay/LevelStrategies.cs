@@ -13,6 +13,7 @@ public static class LevelStrategies
         {
             [DuelKind.Id] = new DuelStrategy(human),
             [RunnerKind.Id] = new RunnerStrategy(human),
+            [WeaponsKind.Id] = new WeaponsStrategy(human),
         };
     }
 }

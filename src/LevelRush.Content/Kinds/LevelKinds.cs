@@ -7,6 +7,7 @@ public static class LevelKinds
     [
         new DuelKind(),
         new RunnerKind(),
+        new WeaponsKind(),
     ];
 
     /// <summary>The ids of every kind, in registration order.</summary>

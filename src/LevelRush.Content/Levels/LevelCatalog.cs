@@ -2,7 +2,8 @@ namespace LevelRush.Content;
 
 /// <summary>
 /// Every level of the game, by index: one table of rows, each naming its kind's setup. A duel picks the
-/// dressing of its court and how hard its opponent plays. A run starts on a clear straight and draws the
+/// dressing of its court and how hard its opponent plays. A throwing level lists its sections in order, one
+/// idea at a time (a lone chaser, groups, cover, spikes and pits, a gunner, bombs) before they are mixed. A run starts on a clear straight and draws the
 /// rest of its track from the shared runner sections, longer and from more of them as the game goes on
 /// (a name listed twice comes up twice as often), and ends at one goal: the builder's draw
 /// from a list never picks its last entry, so the finish and the chest take turns by level. Past the last
@@ -35,7 +36,7 @@ public static class LevelCatalog
     /// <summary>The last run: hardly a straight left.</summary>
     private static readonly string[] RunnerFinal = [.. RunnerAll, Slalom, RunnerSections.Spinner, WallLeft, WallRight, Boost];
 
-    /// <summary>The levels, in index order: duels and runs take turns, so a player meets both kinds early.</summary>
+    /// <summary>The levels, in index order: duels and runs take turns with a throwing level every third level, so a player meets every kind early.</summary>
     public static IReadOnlyList<LevelDefinition> Levels { get; } =
     [
         //   index, name, palette: sky top, sky bottom/fog, ground, track, walls, accent; then the kind's setup
@@ -44,37 +45,50 @@ public static class LevelCatalog
                 Force: new(10f, 10f), UpForce: new(11f, 12.5f)))),
         new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#5B8DEF"),
             new RunSetup(Sections: 10, From: RunnerFirst, Goal: RunnerSections.FinishGoal)),
-        new(2, "Lagoon Rally", LevelPalette.FromHex("#3FA9D6", "#BDEFF2", "#F1D9A0", "#7FD6C9", "#FFF6E0", "#FF8FA3"),
+        new(2, "Axe Alley", LevelPalette.FromHex("#5AA9E6", "#D4EEF8", "#86CF6E", "#EADBB8", "#FFFFFF", "#FF8A5B"),
+            new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.LoneLeft, ArenaSections.LoneRight, ArenaSections.LoneMiddle], ArenaScenery.Meadow)),
+        new(3, "Lagoon Rally", LevelPalette.FromHex("#3FA9D6", "#BDEFF2", "#F1D9A0", "#7FD6C9", "#FFF6E0", "#FF8FA3"),
             new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 82, DamageMin: 27, DamageMax: 36, FlameWithin: 1.5f,
                 Force: new(10f, 11f), UpForce: new(10.5f, 12.5f)))),
-        new(3, "Plank Parade", LevelPalette.FromHex("#2F9ED9", "#C4F1EC", "#5CC8A8", "#FFF1D0", "#FFFFFF", "#FFB347"),
+        new(4, "Plank Parade", LevelPalette.FromHex("#2F9ED9", "#C4F1EC", "#5CC8A8", "#FFF1D0", "#FFFFFF", "#FFB347"),
             new RunSetup(Sections: 11, From: RunnerEasy, Goal: RunnerSections.ChestGoal)),
-        new(4, "Sunset Smash", LevelPalette.FromHex("#6B5BD6", "#FFC7A1", "#C98B6B", "#F7E1C8", "#8E6CD1", "#FFD166"),
+        new(5, "Mob Meadow", LevelPalette.FromHex("#4E9BE0", "#E2F1D8", "#9BD37A", "#F1E2BF", "#FFF3D6", "#E2553B"),
+            new ArenaSetup([ArenaSections.LoneRight, ArenaSections.Pair, ArenaSections.Trio], ArenaScenery.Meadow)),
+        new(6, "Sunset Smash", LevelPalette.FromHex("#6B5BD6", "#FFC7A1", "#C98B6B", "#F7E1C8", "#8E6CD1", "#FFD166"),
             new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 88, DamageMin: 30, DamageMax: 40, FlameWithin: 2f,
                 Force: new(10.5f, 12f), UpForce: new(10f, 12f)))),
-        new(5, "Canyon Dash", LevelPalette.FromHex("#4C8FD6", "#FBD9B0", "#D9925A", "#F9E4C4", "#FFFFFF", "#3FB5A8"),
+        new(7, "Canyon Dash", LevelPalette.FromHex("#4C8FD6", "#FBD9B0", "#D9925A", "#F9E4C4", "#FFFFFF", "#3FB5A8"),
             new RunSetup(Sections: 12, From: RunnerMedium, Goal: RunnerSections.FinishGoal)),
-        new(6, "Glacier Cup", LevelPalette.FromHex("#6FA8DC", "#E6F2FA", "#DDEBF5", "#A9D3EE", "#FFFFFF", "#8C6CF2"),
+        new(8, "Hide and Seek", LevelPalette.FromHex("#6C8FD9", "#F6D7B6", "#D79A6B", "#F3DFC0", "#E8C9A0", "#3FB5A8"),
+            new ArenaSetup([ArenaSections.Pair, ArenaSections.Cover, ArenaSections.Trio], ArenaScenery.Canyon)),
+        new(9, "Glacier Cup", LevelPalette.FromHex("#6FA8DC", "#E6F2FA", "#DDEBF5", "#A9D3EE", "#FFFFFF", "#8C6CF2"),
             new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 92, DamageMin: 30, DamageMax: 40, FlameWithin: 2.5f,
                 Force: new(11f, 12.5f), UpForce: new(9.5f, 11.5f)))),
-        new(7, "Frost Run", LevelPalette.FromHex("#7AB3E6", "#EEF6FC", "#E4EEF7", "#BFE0F5", "#FFFFFF", "#7B61FF"),
+        new(10, "Frost Run", LevelPalette.FromHex("#7AB3E6", "#EEF6FC", "#E4EEF7", "#BFE0F5", "#FFFFFF", "#7B61FF"),
             new RunSetup(Sections: 13, From: RunnerHard, Goal: RunnerSections.ChestGoal)),
-        new(8, "Dune Duel", LevelPalette.FromHex("#5FA8E0", "#FBE3B8", "#E3B778", "#F6DDB0", "#C77B4A", "#2EC4B6"),
+        new(11, "Spike Ravine", LevelPalette.FromHex("#4B7FC4", "#F2DDC2", "#B98560", "#EFD7B2", "#D9B48A", "#F2B134"),
+            new ArenaSetup([ArenaSections.Spikes, ArenaSections.Pair, ArenaSections.Pit], ArenaScenery.Ruins)),
+        new(12, "Dune Duel", LevelPalette.FromHex("#5FA8E0", "#FBE3B8", "#E3B778", "#F6DDB0", "#C77B4A", "#2EC4B6"),
             new DuelSetup(ArenaStyle.Pillars, new OpponentDifficulty(Health: 98, DamageMin: 31, DamageMax: 41, FlameWithin: 3f,
                 Force: new(11.5f, 13f), UpForce: new(9f, 11f)))),
-        new(9, "Candy Lane", LevelPalette.FromHex("#F28DBE", "#FFE6F2", "#BDF0DA", "#FFF7FB", "#FFFFFF", "#FF7EB6"),
+        new(13, "Candy Lane", LevelPalette.FromHex("#F28DBE", "#FFE6F2", "#BDF0DA", "#FFF7FB", "#FFFFFF", "#FF7EB6"),
             new RunSetup(Sections: 14, From: RunnerAll, Goal: RunnerSections.FinishGoal)),
-        new(10, "Candy Court", LevelPalette.FromHex("#F49AC2", "#FFE3F0", "#B8F2D8", "#FFF5FA", "#C6A0F5", "#5BC0EB"),
+        new(14, "Gunner Gulch", LevelPalette.FromHex("#5F86D6", "#FFE1BF", "#C8A27A", "#F6E6CC", "#EFD8B8", "#E84855"),
+            new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.Gunner, ArenaSections.Trio], ArenaScenery.Canyon)),
+        new(15, "Candy Court", LevelPalette.FromHex("#F49AC2", "#FFE3F0", "#B8F2D8", "#FFF5FA", "#C6A0F5", "#5BC0EB"),
             new DuelSetup(ArenaStyle.Bumpers, new OpponentDifficulty(Health: 104, DamageMin: 32, DamageMax: 43, FlameWithin: 3.5f,
                 Force: new(12f, 13.5f), UpForce: new(8.5f, 10.5f)))),
-        new(11, "Dusk Dash", LevelPalette.FromHex("#35407F", "#A39AD6", "#56639A", "#C9CBF0", "#FFFFFF", "#F7C548"),
+        new(16, "Dusk Dash", LevelPalette.FromHex("#35407F", "#A39AD6", "#56639A", "#C9CBF0", "#FFFFFF", "#F7C548"),
             new RunSetup(Sections: 16, From: RunnerFinal, Goal: RunnerSections.ChestGoal)),
-        new(12, "Autumn Open", LevelPalette.FromHex("#4C7FB8", "#F3DDC3", "#C8873E", "#EFD9B4", "#8B5E3C", "#F2B134"),
+        new(17, "Frozen Siege", LevelPalette.FromHex("#7AA7DE", "#EAF4FB", "#D6E6F2", "#BFDDF0", "#FFFFFF", "#7B61FF"),
+            new ArenaSetup([ArenaSections.Crowd, ArenaSections.Spikes, ArenaSections.Gunner, ArenaSections.Gauntlet], ArenaScenery.Frost)),
+        new(18, "Autumn Open", LevelPalette.FromHex("#4C7FB8", "#F3DDC3", "#C8873E", "#EFD9B4", "#8B5E3C", "#F2B134"),
             new DuelSetup(ArenaStyle.Arches, new OpponentDifficulty(Health: 110, DamageMin: 33, DamageMax: 45, FlameWithin: 4f,
                 Force: new(12.5f, 14f), UpForce: new(8.5f, 10f)))),
-        new(13, "Dusk Final", LevelPalette.FromHex("#2E3A7A", "#8F86C9", "#4C5A8A", "#B7B9E8", "#3A4580", "#F7C548"),
+        new(19, "Dusk Final", LevelPalette.FromHex("#2E3A7A", "#8F86C9", "#4C5A8A", "#B7B9E8", "#3A4580", "#F7C548"),
             new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 116, DamageMin: 35, DamageMax: 48, FlameWithin: 4.5f,
                 Force: new(13f, 14.5f), UpForce: new(8f, 9.5f)))),
+
     ];
 
     /// <summary>Index, kind and name of every level, for the app's level list.</summary>

@@ -128,7 +128,7 @@ public sealed class GameBootTests : ContentTest
 
         Assert.False(gui.LevelSelection.ActiveSelf);
         Assert.True(LevelSectionSpawner.TryGet(out var spawner));
-        Assert.Equal(CourtOf(2), spawner.listSections[0].Name);
+        Assert.Equal(spawner.levelsData[2].sectionEnviroments[0].sectionTemplate!.Name, spawner.listSections[0].Name);
         Assert.Equal("3", Label(2));
         // The level screen names the chosen level, and the start screen's title is not drawn under its headline.
         Assert.False(gui.CanvasStartScreen!.ActiveSelf);
