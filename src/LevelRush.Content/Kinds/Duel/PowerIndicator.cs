@@ -18,6 +18,8 @@ internal static class PowerIndicator
         var indicator = Shapes.Node(player.Transform, "PowerIndicator", new Vector3(0f, height, 0f));
         indicator.Layer = ContentLayers.Effects;
         indicator.AddComponent<LookAtCam>();
+        // Over a player standing near a sideline the gauge would leave the screen.
+        indicator.AddComponent<KeepInView>();
 
         // The dial lies in its local xz plane; turned so its up axis points at the camera and +z up the screen.
         var dial = Shapes.Node(indicator.Transform, "Dial");
