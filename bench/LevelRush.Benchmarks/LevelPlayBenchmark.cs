@@ -15,7 +15,8 @@ namespace LevelRush.Benchmarks;
 /// whenever the runner reaches the last section it is put back to where it started, so every frame is a
 /// running frame. The throwing level is the longest one, with the most enemies: the thrower reaches its first stop
 /// with a weapon, is made unbeatable and its hands are tied, three of the four chasers there are knocked down
-/// at once and the fourth keeps running into it. Goal: no allocation in a steady frame of the run.
+/// at once and the fourth keeps running into it. The level watchdog is off, as these plays last longer than any
+/// real one. Goal: no allocation in a steady frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
@@ -59,6 +60,8 @@ public class LevelPlayBenchmark
     public void SetupPlay()
     {
         Open("win");
+        // The levels below are held in play far longer than any real play; the watchdog would end them.
+        SceneObject.FindFirstOfType<LevelWatchdog>()!.Enabled = false;
         switch (Kind)
         {
             case DuelKind.Id:

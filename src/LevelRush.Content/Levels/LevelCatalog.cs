@@ -43,7 +43,7 @@ public static class LevelCatalog
         new(0, "First Serve", LevelPalette.FromHex("#4F8FE8", "#CFE6F7", "#7FCB6A", "#F2E3C4", "#FFFFFF", "#FFC83D"),
             new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 75, DamageMin: 17, DamageMax: 23, FlameWithin: 1f,
                 Force: new(10f, 10f), UpForce: new(11f, 12.5f)))),
-        new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#5B8DEF"),
+        new(1, "Sunny Sprint", LevelPalette.FromHex("#58A6F0", "#D6ECFA", "#8ED46F", "#F4E6C8", "#FFFFFF", "#E8457F"),
             new RunSetup(Sections: 10, From: RunnerFirst, Goal: RunnerSections.FinishGoal)),
         new(2, "Axe Alley", LevelPalette.FromHex("#5AA9E6", "#D4EEF8", "#86CF6E", "#EADBB8", "#FFFFFF", "#FF8A5B"),
             new ArenaSetup([ArenaSections.LoneMiddle, ArenaSections.LoneLeft, ArenaSections.LoneRight, ArenaSections.LoneMiddle], ArenaScenery.Meadow, new ChaserPace())),

@@ -38,8 +38,8 @@ internal static class GameScene
         var game = Manager<MyGameManager>("MyGameManager");
         game.TESTINGMODE = testingMode;
         game.LevelWonFeedBack = FeedbackRecipes.On(game.Transform, "WinFeedback",
-            FeedbackRecipes.Sound(SoundBank.Win, 0.55f), FeedbackRecipes.Burst(kit.Effects.Confetti, 90),
-            FeedbackRecipes.Shake(0.15f, 0.3f));
+            [FeedbackRecipes.Sound(SoundBank.Win, 0.55f), .. kit.Effects.Confetti.Select(static burst => FeedbackRecipes.Burst(burst, EffectTemplates.ConfettiPerBurst)),
+                FeedbackRecipes.Shake(0.15f, 0.3f)]);
         game.LevelWonFeedBack.Transform.Position = new Vector3(0f, 3f, Characters.PlayerZ + 4f);
         game.LevelWonFeedBack.SceneObject.AddComponent<PlaceAtPlayer>();
         game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));

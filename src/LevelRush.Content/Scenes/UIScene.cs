@@ -84,7 +84,8 @@ internal static class UIScene
         var playerSide = Ui.Node(column, "PlayerDamage");
         playerSide.SetAnchor(UIAlignment.Bottom, new Vector2(520f, 150f), new Vector2(-180f, 360f));
         var enemySide = Ui.Node(column, "EnemyDamage");
-        enemySide.SetAnchor(UIAlignment.Top, new Vector2(520f, 150f), new Vector2(180f, -560f));
+        // Low enough that its rise stops short of the praise band above it.
+        enemySide.SetAnchor(UIAlignment.Top, new Vector2(520f, 150f), new Vector2(180f, -840f));
         return new HudParts(praise, playerSide.Transform, enemySide.Transform, kindPieces);
     }
 

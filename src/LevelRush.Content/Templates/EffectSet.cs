@@ -14,7 +14,7 @@ internal sealed record EffectSet(
     SceneObject EnemyPowerHit,
     ParticleSystem Dust,
     ParticleSystem Sparkles,
-    ParticleSystem Confetti,
+    IReadOnlyList<ParticleSystem> Confetti,
     ParticleSystem Embers)
 {
     /// <summary>The pooled hit effects, which the general pool must list as items.</summary>

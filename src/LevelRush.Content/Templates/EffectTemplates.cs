@@ -8,6 +8,8 @@ namespace LevelRush.Content;
 /// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti and embers.</summary>
 internal static class EffectTemplates
 {
+    public const int ConfettiPerBurst = 80;
+
     public static EffectSet Build(Transform templates)
     {
         var folder = Shapes.Node(templates, "Effects").Transform;
@@ -46,15 +48,24 @@ internal static class EffectTemplates
         return root;
     }
 
-    private static ParticleSystem Confetti(Transform folder)
+    /// <summary>One burst per colour pair: a burst mixes only between its two colours, and bright pairs keep every piece vivid.</summary>
+    private static IReadOnlyList<ParticleSystem> Confetti(Transform folder) =>
+    [
+        ConfettiBurst(folder, "ConfettiWarm", Color.FromHex("#FF2D6F"), Color.FromHex("#FFD000")),
+        ConfettiBurst(folder, "ConfettiCool", Color.FromHex("#00B4FF"), Color.FromHex("#3BE36B")),
+        ConfettiBurst(folder, "ConfettiBerry", Color.FromHex("#8F4DFF"), Color.FromHex("#FF4FD8")),
+    ];
+
+    private static ParticleSystem ConfettiBurst(Transform folder, string name, Color from, Color to)
     {
-        var confetti = Particles.Burst(folder, "ConfettiBurst", 90, Color.FromHex("#FF5E7E"), Color.FromHex("#5BC0EB"),
-            new FloatRange(5f, 11f), new FloatRange(0.14f, 0.26f), new FloatRange(1.6f, 2.4f), 0.7f, playOnEnable: false);
+        var confetti = Particles.Burst(folder, name, ConfettiPerBurst, from, to,
+            new FloatRange(7f, 14f), new FloatRange(0.3f, 0.5f), new FloatRange(2.4f, 3.4f), 0.6f, playOnEnable: false);
         confetti.Shape = ParticleShape.Cone;
-        confetti.ShapeAngle = 40f;
+        confetti.ShapeAngle = 50f;
         confetti.Aimed(Vector3.UnitY);
-        confetti.ColorOverLifetime = new ColorRange(Color.White, Color.FromHex("#FFF2A0").WithAlpha(0f));
-        confetti.SizeOverLifetime = new FloatRange(1f, 0.8f);
+        // Fades only towards the end of its fall, so the burst reads at full colour.
+        confetti.ColorOverLifetime = new ColorRange(Color.White.WithAlpha(1.6f), Color.White.WithAlpha(0f));
+        confetti.SizeOverLifetime = new FloatRange(1f, 0.85f);
         return confetti;
     }
 }

@@ -44,9 +44,8 @@ internal sealed class WorldTextPass
             };
             var fog = RenderSettings.FogAmount(Vector3.Distance(position, view.Position));
             var color = fog > 0f ? Color.Lerp(text.Color, RenderSettings.FogColor.WithAlpha(text.Color.A), fog) : text.Color;
-            var outline = new Color(0f, 0f, 0f, 0.6f);
             BatchSpace.PushTransform(UIPainter.FacingPlane(position, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation)));
-            _text.Draw(content, new Vector2(left, -lineHeight * 0.5f), fontSize, color, outline, lineHeight * 0.04f);
+            _text.Draw(content, new Vector2(left, -lineHeight * 0.5f), fontSize, color, text.OutlineColor, lineHeight * text.OutlineWidth);
             BatchSpace.PopTransform();
         }
         if (!begun) return;

@@ -29,6 +29,12 @@ public sealed class WorldText : Behaviour, IColorTweenTarget, ITextTweenTarget, 
     /// <summary>Height of a line in world units (times the object's scale).</summary>
     public float Size { get; set; } = 0.5f;
 
+    /// <summary>The ring drawn round the glyphs so the text holds against any background.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Width of the outline as a fraction of the line height.</summary>
+    public float OutlineWidth { get; set; } = 0.04f;
+
     public WorldTextAlignment Alignment { get; set; } = WorldTextAlignment.Center;
 
     /// <summary>Keeps the text parallel to the screen of the camera drawing it; off, it takes the object's rotation.</summary>

@@ -222,6 +222,16 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         GameEvent.Trigger(EventNames.SectionCompleted);
     }
 
+    /// <summary>A side of a duel landed a hit: its score goes up by one and the HUD shows it.</summary>
+    public void ScoreHit(bool byPlayer)
+    {
+        if (byPlayer) ScorePlayer++;
+        else ScoreEnemy++;
+        if (!GUIManager.TryGet(out var gui)) return;
+        if (byPlayer) gui.SetPlayerScore(ScorePlayer.ToString(CultureInfo.InvariantCulture));
+        else gui.SetEnemyScore(ScoreEnemy.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void CheckIfLevelSolved() => StartRoutine(CheckLevelSolved(1f, false));
 
     /// <summary>True when the targets destroyed in this level reach its <see cref="LevelData.PointsToSolve"/>.</summary>

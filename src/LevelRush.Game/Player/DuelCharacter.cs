@@ -191,6 +191,7 @@ public abstract class DuelCharacter<T> : PersistentSingleton<T>, IEventListener<
     protected bool TakeHit(int amount, bool withAnimation, bool onPlayerSide)
     {
         if (!_health.IsAlive()) return false;
+        if (MyGameManager.TryGet(out var game)) game.ScoreHit(byPlayer: !onPlayerSide);
         if (withAnimation) _health.Damage(amount, SceneObject, 1f, 0f, true);
         else _health.Damage(amount, SceneObject, true);
         if (_health.CurrentHealth <= 0)

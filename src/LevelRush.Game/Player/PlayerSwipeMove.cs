@@ -387,6 +387,8 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         if (maxPower)
         {
             ball?.Flames();
+            // A perfect shot raises the won screen's bonus multiplier.
+            GameEvent.Trigger(EventNames.BONUSINCREM);
             ShowPooledEffect(RandomEntry(TemplateHitPowerVfx), at);
             Feedbacks.Play(HitPowerBallFB);
         }

@@ -7,6 +7,7 @@ using LevelRush.Engine.UI;
 /// <summary>
 /// A floating number or word (a world text, or a UI text) that rises and fades each time it is enabled,
 /// then switches itself off, back to its pool. Its tweens end with it, so a reused copy starts clean.
+/// It runs on real time: a frozen game (the duel waiting for a tap) does not keep a label up.
 /// </summary>
 public sealed class DamagePopup : Behaviour
 {
@@ -41,15 +42,15 @@ public sealed class DamagePopup : Behaviour
     protected override void OnEnabled()
     {
         if (_text != null) _text.Text = displayText;
-        Transform.TweenMove(Transform.Position + RiseBy, 1f).SetEase(Ease.OutBack);
+        Transform.TweenMove(Transform.Position + RiseBy, 1f).SetEase(Ease.OutBack).SetUpdate(true);
         if (_color == null)
         {
-            Tweens.DelayedCall(1f, _finish).SetTarget(this);
+            Tweens.DelayedCall(1f, _finish, unscaled: true).SetTarget(this);
             return;
         }
         _color.Color = _color.Color.WithAlpha(_authoredAlpha);
         // It switches off once fully faded, not when the rise ends, so the fade is seen.
-        _color.TweenFade(0f, 1f).SetDelay(1f).OnComplete(_finish);
+        _color.TweenFade(0f, 1f).SetDelay(1f).SetUpdate(true).OnComplete(_finish);
     }
 
     protected override void OnDisabled()

@@ -104,7 +104,10 @@ public partial class GUIManager
         if (LevelTxtTo != null) LevelTxtTo.Text = levelTo;
     }
 
-    public void INCREMENTBONUS() => bonusMultiplInt += 1;
+    /// <summary>The highest bonus multiplier one level can collect, so a run of perfect shots cannot flood the wallet.</summary>
+    public const int MaxBonusMultiplier = 3;
+
+    public void INCREMENTBONUS() => bonusMultiplInt = Math.Min(bonusMultiplInt + 1, MaxBonusMultiplier);
 
     /// <summary>
     /// Shows the bonus multiplier and pays it: the last level's pay times the multiplier, as coins, at

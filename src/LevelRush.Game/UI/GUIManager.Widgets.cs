@@ -63,16 +63,17 @@ public partial class GUIManager
         }
     }
 
+    // Scores change as a duel freezes on the ball, so their tweens run on real time.
     public virtual void SetEnemyScore(string _score)
     {
-        ReplacingTextTween.Play(EnemyScore, _score, 0.5f, ScrambleMode.Numerals);
-        ReplacingTextTween.Play(EnemyScoreUi, _score, 1f, ScrambleMode.Numerals);
+        ReplacingTextTween.Play(EnemyScore, _score, 0.5f, ScrambleMode.Numerals, unscaled: true);
+        ReplacingTextTween.Play(EnemyScoreUi, _score, 1f, ScrambleMode.Numerals, unscaled: true);
     }
 
     public virtual void SetPlayerScore(string _score)
     {
-        ReplacingTextTween.Play(PlayerScore, _score, 0.5f, ScrambleMode.Numerals);
-        ReplacingTextTween.Play(PlayerScoreUi, _score, 1f, ScrambleMode.Numerals);
+        ReplacingTextTween.Play(PlayerScore, _score, 0.5f, ScrambleMode.Numerals, unscaled: true);
+        ReplacingTextTween.Play(PlayerScoreUi, _score, 1f, ScrambleMode.Numerals, unscaled: true);
     }
 
     /// <summary>Shows a level score given as a decimal integer; anything else is logged and changes nothing.</summary>

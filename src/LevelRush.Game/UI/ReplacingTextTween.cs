@@ -6,12 +6,15 @@ using LevelRush.Engine.Tweening;
 /// </summary>
 public static class ReplacingTextTween
 {
-    /// <summary>Tweens <paramref name="target"/> to <paramref name="text"/>; a missing target is skipped.</summary>
-    public static void Play(ITextTweenTarget? target, string text, float duration, ScrambleMode scramble)
+    /// <summary>
+    /// Tweens <paramref name="target"/> to <paramref name="text"/>; a missing target is skipped. An
+    /// <paramref name="unscaled"/> tween runs on real time, so it also settles while the game is frozen.
+    /// </summary>
+    public static void Play(ITextTweenTarget? target, string text, float duration, ScrambleMode scramble, bool unscaled = false)
     {
         if (target == null) return;
         Tweens.Kill(target);
-        target.TweenText(text, duration, richText: false, scramble);
+        target.TweenText(text, duration, richText: false, scramble).SetUpdate(unscaled);
     }
 
     /// <summary>Stops any tween of <paramref name="target"/> and shows <paramref name="text"/> at once.</summary>

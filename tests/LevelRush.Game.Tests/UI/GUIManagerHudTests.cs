@@ -251,6 +251,21 @@ public sealed class GUIManagerHudTests : GameTest
     }
 
     [Fact]
+    public void TheBonus_StopsAtItsMaximum_SoARunOfPerfectShotsPaysAtMostThat()
+    {
+        var ui = new GuiFixture();
+        new SceneObject("Coins").AddComponent<CoinManager>().CoinsGotPerLevel = 100;
+        var events = EventLog.Subscribed();
+
+        for (var i = 0; i < GUIManager.MaxBonusMultiplier + 5; i++) ui.Gui.INCREMENTBONUS();
+        ui.Gui.DISPLAYINCREMENTBONUS();
+        Step(40);
+
+        Assert.Equal("x " + GUIManager.MaxBonusMultiplier, ui.Gui.BonusMultiplier!.Text);
+        Assert.Equal(100 * GUIManager.MaxBonusMultiplier, Assert.Single(events.Points).Points);
+    }
+
+    [Fact]
     public void TheBonus_IsPaidEvenWithoutAMultiplierText()
     {
         var ui = new GuiFixture();

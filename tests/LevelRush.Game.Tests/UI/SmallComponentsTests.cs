@@ -201,6 +201,27 @@ public sealed class SmallComponentsTests : GameTest
     }
 
     [Fact]
+    public void APopup_FadesAndSwitchesOff_WhileTheGameIsFrozen()
+    {
+        var obj = Inactive("Popup");
+        var text = obj.AddComponent<WorldText>();
+        obj.AddComponent<DamagePopup>().displayText = "-17";
+        Time.TimeScale = 0f;
+        try
+        {
+            obj.SetActive(true);
+            Step(90);
+            Assert.InRange(text.Color.A, 0.01f, 0.99f);
+            Step(40);
+            Assert.False(obj.ActiveSelf);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void AFloatingUIText_ComesFromThePool_OnThePlayersSide()
     {
         PoolOf(out var template);

@@ -60,7 +60,7 @@ internal static class Characters
         player.TemplateHitVfx = [kit.Effects.PlayerHit];
         player.TemplateHitPowerVfx = [kit.Effects.PlayerPowerHit];
         player.VfxCharging = ChargingGlow(root);
-        player.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", [.. FeedbackRecipes.BallHit(0.12f), FeedbackRecipes.Punch(parts.Model.Transform, 0.08f)]);
+        player.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", [.. FeedbackRecipes.BallHit(0.2f), FeedbackRecipes.Punch(parts.Model.Transform, 0.1f)]);
         player.HitPowerBallFB = FeedbackRecipes.On(feedbacks, "HitPowerBall", FeedbackRecipes.PowerHit());
         return root;
     }
@@ -76,7 +76,7 @@ internal static class Characters
         var feedbacks = Shapes.Node(root.Transform, "Feedbacks").Transform;
 
         AddHealth(root, parts, PlayerHealth,
-            FeedbackRecipes.On(feedbacks, "Hurt", FeedbackRecipes.Sound(SoundBank.Pop, 0.5f, 1.15f), FeedbackRecipes.Shake(0.12f),
+            FeedbackRecipes.On(feedbacks, "Hurt", FeedbackRecipes.Sound(SoundBank.Pop, 0.5f, 1.15f), FeedbackRecipes.Shake(0.25f),
                 FeedbackRecipes.Burst(kit.Effects.Sparkles, 16), FeedbackRecipes.Punch(parts.Model.Transform, 0.15f)));
         AddCharacter(root, parts, CharacterTypes.AI, "Enemy1");
         WorldHealthBar.Add(root, 2.35f, 1.5f, Looks.HealthEnemy, hideAfter: 0f);
@@ -89,7 +89,8 @@ internal static class Characters
         Configure(opponent, parts, ragdoll);
         opponent.TemplateHitVfx = kit.Effects.EnemyHit;
         opponent.TemplateHitPowerVfx = kit.Effects.EnemyPowerHit;
-        opponent.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", FeedbackRecipes.BallHit(0.06f));
+        // A return and a hurt are a rally apart, so this punch never overlaps the hurt one on the same model.
+        opponent.HitBallFeedBack = FeedbackRecipes.On(feedbacks, "HitBall", [.. FeedbackRecipes.BallHit(0.14f), FeedbackRecipes.Punch(parts.Model.Transform, 0.1f)]);
         opponent.HitPowerBallFB = FeedbackRecipes.On(feedbacks, "HitPowerBall", FeedbackRecipes.PowerHit());
         return root;
     }

@@ -5,7 +5,11 @@ using TrelvikAt.Tools;
 
 namespace LevelRush.Content;
 
-/// <summary>The duel's HUD: the score under the level bar, the player's side in blue, the opponent's in red, and the player's health at the bottom.</summary>
+/// <summary>
+/// The duel's HUD: the hits each side has landed under the level bar (the player's side in blue, the
+/// opponent's in red), the level bar filling with the opponent's lost health, the player's health at the
+/// bottom, and while the game waits for the tap a reminder of what to do.
+/// </summary>
 internal static class DuelHud
 {
     public static IReadOnlyList<SceneObject> Build(HudKit hud)
@@ -24,10 +28,20 @@ internal static class DuelHud
         var healthIcon = Ui.Label(column, "HealthIcon", UiStyle.HeartIcon, 90f, UIAlignment.Bottom, new Vector2(100f, 100f), new Vector2(-350f, 46f));
         gui.HealthBars = [.. gui.HealthBars, healthBar];
 
+        var progress = Ui.Node(column, "DuelProgress").SceneObject;
+        progress.AddComponent<DuelProgress>().Progress = hud.LevelBar;
+        progress.SetActive(false);
+
+        var tapHint = Ui.Label(column, "TapHint", "TAP WHEN THE NEEDLE\nIS IN THE MIDDLE!", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(900f, 200f), new Vector2(0f, 150f));
+        tapHint.SceneObject.SetActive(false);
+        var prompt = Ui.Node(column, "TapPrompt").SceneObject;
+        prompt.AddComponent<TapPrompt>().Prompt = tapHint.SceneObject;
+        prompt.SetActive(false);
+
         return
         [
             gui.PlayerScoreUi.Transform.Parent!.SceneObject, gui.EnemyScoreUi.Transform.Parent!.SceneObject, versus.SceneObject,
-            healthTrack.SceneObject, healthIcon.SceneObject,
+            healthTrack.SceneObject, healthIcon.SceneObject, progress, prompt,
         ];
     }
 }

@@ -18,6 +18,8 @@ internal static class PowerIndicator
         var indicator = Shapes.Node(player.Transform, "PowerIndicator", new Vector3(0f, height, 0f));
         indicator.Layer = ContentLayers.Effects;
         indicator.AddComponent<LookAtCam>();
+        // Over a player standing near a sideline the gauge would leave the screen.
+        indicator.AddComponent<KeepInView>();
 
         // The dial lies in its local xz plane; turned so its up axis points at the camera and +z up the screen.
         var dial = Shapes.Node(indicator.Transform, "Dial");
@@ -33,8 +35,11 @@ internal static class PowerIndicator
         Shapes.Piece(dial.Transform, "Hub", Mesh.Cylinder(0.05f, 0.13f, 16), Looks.Unlit("Hub", Looks.Ink), new Vector3(0f, 0.03f, 0f));
 
         var prompt = Shapes.Node(indicator.Transform, "Prompt", new Vector3(0f, 1.3f, 0f)).AddComponent<WorldText>();
-        prompt.Size = 0.42f;
+        prompt.Size = 0.5f;
         prompt.Color = Color.White;
+        // The court is pale: a thick, solid ink ring keeps the white prompt readable on it.
+        prompt.OutlineColor = Looks.Ink;
+        prompt.OutlineWidth = 0.12f;
         prompt.Text = "TAP!";
         var label = Shapes.Node(indicator.Transform, "PowerText", new Vector3(0f, 0.2f, -0.05f)).AddComponent<WorldText>();
         label.Size = 0.3f;

@@ -9,7 +9,9 @@ internal static class RunHud
 {
     public static IReadOnlyList<SceneObject> Build(HudKit hud)
     {
-        var steerHint = Ui.Label(hud.Column, "SteerHint", "HOLD & DRAG\nTO STEER", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(900f, 220f), new Vector2(0f, 330f));
+        // On a dark pill at the foot of the screen: below the runner's feet and the start screen's PLAY button as it fades.
+        var steerHint = Ui.Panel(hud.Column, "SteerHint", UiStyle.Pill, UIAlignment.Bottom, new Vector2(860f, 104f), new Vector2(0f, 36f), radius: 52f);
+        Ui.Fill(steerHint.Transform, "Text", "HOLD & DRAG TO STEER", UiStyle.LabelSize);
         steerHint.SceneObject.AddComponent<DeactivateAfter>().Seconds = 3f;
         steerHint.SceneObject.SetActive(false);
 

@@ -105,6 +105,7 @@ internal static class RunnerEnvironment
         var leavesLight = Looks.Lit("Leaves Light", Looks.Lighter(palette.Ground, 0.1f));
         var rock = Looks.Lit("Rock", Color.Lerp(palette.Ground, Color.FromHex("#9C948A"), 0.6f));
         var accent = Looks.Lit("Accent", palette.Accent);
+        var line = Looks.Lit("Balloon String", Color.FromHex("#4A4E5C"));
         for (var z = fromZ; z < fromZ + SceneryLength; z += 9f)
         {
             for (var side = -1; side <= 1; side += 2)
@@ -122,12 +123,20 @@ internal static class RunnerEnvironment
                             at + new Vector3(0f, (height + 1f) * 0.5f, 0f), euler: new Vector3(0f, random.Next(90), 0f));
                         break;
                     default:
-                        Shapes.Piece(scenery, "Balloon", Mesh.Sphere(16), accent, new Vector3(x * 1.4f, 4f + (float)random.NextDouble() * 4f, at.Z),
-                            new Vector3(1.6f, 2f, 1.6f));
+                        Balloon(scenery, new Vector3(x * 1.4f, 4f + (float)random.NextDouble() * 4f, at.Z), accent, line);
                         break;
                 }
             }
         }
+    }
+
+    /// <summary>A balloon centred at <paramref name="centre"/>: a slightly tall ball, a knot under it and a dangling string, so it reads as one.</summary>
+    private static void Balloon(Transform parent, Vector3 centre, Material skin, Material line)
+    {
+        var balloon = Shapes.Node(parent, "Balloon", centre).Transform;
+        Shapes.Piece(balloon, "Ball", Mesh.Sphere(16), skin, Vector3.Zero, new Vector3(1.6f, 2f, 1.6f));
+        Shapes.Piece(balloon, "Knot", Mesh.Cone(0.3f, 0.2f, 8), skin, new Vector3(0f, -1.05f, 0f));
+        Shapes.Piece(balloon, "String", Mesh.Cylinder(3.2f, 0.05f, 6), line, new Vector3(0f, -2.75f, 0f));
     }
 
     private static void Tree(Transform parent, Vector3 foot, float height, Material trunk, Material leaves)
