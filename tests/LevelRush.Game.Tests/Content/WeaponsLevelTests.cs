@@ -106,6 +106,36 @@ public sealed class WeaponsLevelTests : ContentTest
     }
 
     [Fact]
+    public void AChaser_RunsAtItsSectionsSpeed_ScaledByItsRowsPace_AndTheSameOnAReplay()
+    {
+        // Two throwing rows sharing a section at different paces, played one after the other and back.
+        var rows = LevelCatalog.Levels.Where(static level => level.Setup is ArenaSetup).ToList();
+        var hard = rows.MaxBy(static row => Pace(row).Speed)!;
+        var calm = rows.Where(row => ((ArenaSetup)row.Setup).Sections.Intersect(((ArenaSetup)hard.Setup).Sections).Any()).MinBy(static row => Pace(row).Speed)!;
+        Assert.True(Pace(hard).Speed > Pace(calm).Speed);
+
+        BootAt(hard.Index);
+        var first = Speeds();
+        Assert.True(MyGameManager.TryGet(out var game));
+        game.PlayLevel(calm.Index);
+        Step(60);
+        var calmSpeeds = Speeds();
+        game.PlayLevel(hard.Index);
+        Step(60);
+
+        Assert.Equal(first, Speeds());
+        var shared = first.Keys.Intersect(calmSpeeds.Keys).ToList();
+        Assert.NotEmpty(shared);
+        foreach (var name in shared) Assert.Equal(first[name] / Pace(hard).Speed, calmSpeeds[name] / Pace(calm).Speed, 4);
+    }
+
+    private static ChaserPace Pace(LevelDefinition row) => ((ArenaSetup)row.Setup).Pace;
+
+    private Dictionary<string, float> Speeds() =>
+        Placed().Where(static c => c.GetComponentInChildren<weaponScript>(includeInactive: true) == null)
+            .GroupBy(static c => c.SceneObject.Name).ToDictionary(static g => g.Key, static g => g.First().ChaseSpeed);
+
+    [Fact]
     public void At_its_first_stop_the_thrower_takes_an_axe_into_both_hands_on_its_grips()
     {
         BootAt(FirstLevel);
