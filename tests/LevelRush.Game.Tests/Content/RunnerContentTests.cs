@@ -81,8 +81,8 @@ public sealed class RunnerContentTests : GameTest
     [Fact]
     public void The_camera_looks_about_thirty_degrees_down_from_behind_and_above()
     {
-        Assert.InRange(RunnerCamera.Pitch, 25f, 35f);
-        Assert.True(RunnerCamera.FollowOffset.Z < 0f && RunnerCamera.FollowOffset.Y > 0f);
+        Assert.InRange(RunnerCamera.Framing.Pitch, 25f, 35f);
+        Assert.True(RunnerCamera.Framing.FollowOffset.Z < 0f && RunnerCamera.Framing.FollowOffset.Y > 0f);
     }
 
     /// <summary>A runner on a straight section then a section holed on the left: over the hole it falls, beside it it runs on.</summary>

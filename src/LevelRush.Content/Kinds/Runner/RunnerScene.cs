@@ -18,7 +18,7 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
 
     public IReadOnlyList<SceneObject> Goals => sections.Goals;
 
-    public SceneObject? BuildCamera(Transform rig) => _camera = RunnerCamera.Build(rig, priority: 10);
+    public SceneObject? BuildCamera(Transform rig) => _camera = RunnerCamera.Framing.Build(rig, priority: 10);
 
     /// <summary>A run: sections drawn from the row's list inside its own environment, then its goal.</summary>
     public LevelData CreateLevel(LevelDefinition row, Transform levels)

@@ -18,7 +18,7 @@ internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, Arena
 
     public IReadOnlyList<SceneObject> Goals => sections.Goals;
 
-    public SceneObject? BuildCamera(Transform rig) => _camera = ArenaCamera.Build(rig, priority: 10);
+    public SceneObject? BuildCamera(Transform rig) => _camera = ArenaCamera.Framing.Build(rig, priority: 10);
 
     /// <summary>A throwing level: the row's sections in order inside its own environment, then the flag.</summary>
     public LevelData CreateLevel(LevelDefinition row, Transform levels)
