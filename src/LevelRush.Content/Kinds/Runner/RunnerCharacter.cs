@@ -55,16 +55,7 @@ internal static class RunnerCharacter
         var cheer = root.AddComponent<CheerAtFinish>();
         cheer.Anim = parts.Animator;
         cheer.Ragdoll = ragdoll;
-        var character = root.AddComponent<Character>();
-        character.CharacterType = CharacterTypes.Player;
-        character.CameraTarget = cameraTarget.Transform;
-        character.CharacterModel = parts.Model.Transform;
-        character.CharacterAnimator = parts.Animator;
-
-        var reset = root.AddComponent<ResetTransformPosRot>();
-        reset.charCtrl = hull;
-        reset.StartPosition = new Vector3(0f, 0f, Characters.PlayerZ);
-        reset.StartRotation = Quaternion.Identity;
+        PlayerCharacterParts.Add(root, parts, cameraTarget, hull);
 
         var runner = root.AddComponent<SwerveTouchRgb>();
         var boost = root.AddComponent<PadBoost>();

@@ -37,15 +37,7 @@ internal static class RunnerEnvironment
         var palette = level.Palette;
         var environment = Shapes.Node(parent, "RunnerEnvironment_" + level.Index.ToString("00", CultureInfo.InvariantCulture));
         environment.Transform.Position = Position;
-        var atmosphere = environment.AddComponent<ArenaAtmosphere>();
-        atmosphere.SkyTop = palette.SkyTop;
-        atmosphere.SkyBottom = palette.SkyBottom;
-        atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
-        atmosphere.FogStart = 45f;
-        atmosphere.FogEnd = 150f;
-        var walls = environment.AddComponent<WallTint>();
-        walls.Body = Looks.Lighter(palette.Accent, 0.45f);
-        walls.Top = Looks.Lighter(palette.Accent, 0.7f);
+        EnvironmentLook.Add(environment, palette, fogStart: 45f, fogEnd: 150f, Looks.Lighter(palette.Accent, 0.45f), Looks.Lighter(palette.Accent, 0.7f));
 
         var padEnd = StartPadEnd - Position.Z;
         var pad = Shapes.Node(environment.Transform, "StartPad").Transform;

@@ -28,19 +28,7 @@ internal sealed class RunnerPieces
     /// <summary>Solid track from x0 to x1 and z0 to z1: what the ground probes stand on.</summary>
     public SceneObject Track(Transform parent, string name, float x0, float x1, float z0, float z1)
     {
-        var size = new Vector3(x1 - x0, TrackThickness, z1 - z0);
-        var centre = new Vector3((x0 + x1) * 0.5f, -TrackThickness, (z0 + z1) * 0.5f);
-        var ground = Shapes.Block(parent, name, size, centre, _trackSide, _trackTop);
-        ground.Tag = Tags.Ground;
-        ground.Layer = Layers.Default;
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, TrackThickness * 0.5f, 0f);
-        collider.Size = size;
-        var colors = ground.AddComponent<SetColor>();
-        colors.propertyIDName = ColorProperty.DiffuseColor;
-        colors.Color1 = _trackSide.Color;
-        colors.Color2 = _trackTop.Color;
-        return ground;
+        return GroundSlab.Build(parent, name, x0, x1, z0, z1, TrackThickness, _trackSide, _trackTop);
     }
 
     /// <summary>The full width of the track over the whole section.</summary>

@@ -35,15 +35,7 @@ internal static class ArenaEnvironment
         var palette = level.Palette;
         var environment = Shapes.Node(parent, "ArenaEnvironment_" + level.Index.ToString("00", CultureInfo.InvariantCulture));
         environment.Transform.Position = Position;
-        var atmosphere = environment.AddComponent<ArenaAtmosphere>();
-        atmosphere.SkyTop = palette.SkyTop;
-        atmosphere.SkyBottom = palette.SkyBottom;
-        atmosphere.Ambient = Color.Lerp(Looks.CoolAmbient, palette.SkyTop, 0.25f);
-        atmosphere.FogStart = 40f;
-        atmosphere.FogEnd = 120f;
-        var walls = environment.AddComponent<WallTint>();
-        walls.Body = Looks.Lighter(palette.Walls, 0.1f);
-        walls.Top = Looks.Lighter(palette.Walls, 0.5f);
+        EnvironmentLook.Add(environment, palette, fogStart: 40f, fogEnd: 120f, Looks.Lighter(palette.Walls, 0.1f), Looks.Lighter(palette.Walls, 0.5f));
 
         var padEnd = StartPadEnd - Position.Z;
         pieces.Ground(Shapes.Node(environment.Transform, "StartPad").Transform, "Ground", -ArenaPieces.HalfWidth, ArenaPieces.HalfWidth,

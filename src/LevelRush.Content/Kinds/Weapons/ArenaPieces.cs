@@ -34,18 +34,7 @@ internal sealed class ArenaPieces(EffectSet effects)
     /// <summary>Solid ground from x0 to x1 and z0 to z1, tagged "Ground" on the default layer.</summary>
     public SceneObject Ground(Transform parent, string name, float x0, float x1, float z0, float z1)
     {
-        var size = new Vector3(x1 - x0, Thickness, z1 - z0);
-        var ground = Shapes.Block(parent, name, size, new Vector3((x0 + x1) * 0.5f, -Thickness, (z0 + z1) * 0.5f), _groundSide, _groundTop);
-        ground.Tag = Tags.Ground;
-        ground.Layer = Layers.Default;
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, Thickness * 0.5f, 0f);
-        collider.Size = size;
-        var colors = ground.AddComponent<SetColor>();
-        colors.propertyIDName = ColorProperty.DiffuseColor;
-        colors.Color1 = _groundSide.Color;
-        colors.Color2 = _groundTop.Color;
-        return ground;
+        return GroundSlab.Build(parent, name, x0, x1, z0, z1, Thickness, _groundSide, _groundTop);
     }
 
     /// <summary>The whole section's ground.</summary>

@@ -66,15 +66,7 @@ internal static class Thrower
         ragdoll.upForce = 3f;
         ragdoll.HitDamageableFeedback = FeedbackRecipes.On(feedbacks, "KnockedDown",
             FeedbackRecipes.Sound(SoundBank.Lose, 0.5f), FeedbackRecipes.Shake(0.45f, 0.45f), FeedbackRecipes.Flash(Looks.HealthEnemy.WithAlpha(0.3f)));
-        var character = root.AddComponent<Character>();
-        character.CharacterType = CharacterTypes.Player;
-        character.CameraTarget = cameraTarget.Transform;
-        character.CharacterModel = parts.Model.Transform;
-        character.CharacterAnimator = parts.Animator;
-        var reset = root.AddComponent<ResetTransformPosRot>();
-        reset.charCtrl = reach;
-        reset.StartPosition = new Vector3(0f, 0f, Characters.PlayerZ);
-        reset.StartRotation = Quaternion.Identity;
+        PlayerCharacterParts.Add(root, parts, cameraTarget, reach);
         var cheer = root.AddComponent<CheerAtFinish>();
         cheer.Anim = parts.Animator;
         cheer.Ragdoll = ragdoll;
