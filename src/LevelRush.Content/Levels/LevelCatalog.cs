@@ -88,7 +88,21 @@ public static class LevelCatalog
         new(19, "Dusk Final", LevelPalette.FromHex("#2E3A7A", "#8F86C9", "#4C5A8A", "#B7B9E8", "#3A4580", "#F7C548"),
             new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 116, DamageMin: 35, DamageMax: 48, FlameWithin: 4.5f,
                 Force: new(13f, 14.5f), UpForce: new(8f, 9.5f)))),
-
+        new(20, "Bomb Run", LevelPalette.FromHex("#4A9BE8", "#D8EEFA", "#8CCB6A", "#F3E4C6", "#FFFFFF", "#FF7A45"),
+            new BombsSetup([BombSections.PickupLine, BombSections.AddGates, BombSections.PickupZigzag], BombSections.DropSmall)),
+        new(21, "Gate Crasher", LevelPalette.FromHex("#3E8FD8", "#FFE3C2", "#E0A86A", "#F8E7CC", "#FFF3E0", "#2EC4B6"),
+            new BombsSetup([BombSections.PickupLine, BombSections.AddOrMultiply, BombSections.AddOrSub, BombSections.PickupZigzag], BombSections.DropSmall)),
+        new(22, "Double Trouble", LevelPalette.FromHex("#5C7FE0", "#E6E0FA", "#9F9AD8", "#F1EEFB", "#FFFFFF", "#FFB627"),
+            new BombsSetup([BombSections.PickupZigzag, BombSections.DoubleBehindWall, BombSections.AddOrSub, BombSections.AddOrMultiply], BombSections.DropCrowd)),
+        new(23, "Red Gates", LevelPalette.FromHex("#3D7CC9", "#FAD9C8", "#C97B5C", "#F6DECF", "#FFF0E8", "#E84855"),
+            new BombsSetup([BombSections.PickupLine, BombSections.SubAcross, BombSections.WallWeave, BombSections.AddOrMultiply, BombSections.SubAcross],
+                BombSections.DropCrowd)),
+        new(24, "Blast Yard", LevelPalette.FromHex("#2F6FB8", "#CDEBE0", "#5DAF8C", "#EAF5EF", "#FFFFFF", "#F7C548"),
+            new BombsSetup([BombSections.PickupZigzag, BombSections.DoubleBehindWall, BombSections.SubAcross, BombSections.TripleOrSub, BombSections.WallWeave],
+                BombSections.DropWide)),
+        new(25, "Mega Drop", LevelPalette.FromHex("#33407F", "#B3A6DE", "#6A5FA6", "#D9D3F2", "#EDE8FF", "#FF8C42"),
+            new BombsSetup([BombSections.PickupLine, BombSections.SubAcross, BombSections.DoubleBehindWall, BombSections.WallWeave, BombSections.TripleOrSub,
+                BombSections.AddOrMultiply], BombSections.DropWide)),
     ];
 
     /// <summary>Index, kind and name of every level, for the app's level list.</summary>

@@ -333,7 +333,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     {
         if (!_dropCamera.IsAlive()) return;
         _dropCamera.SceneObject.SetActive(enable);
-        if (enable && _dropped.Count > 0) _dropCamera.LookAt = _dropped[Rng.Range(0, Math.Max(_dropped.Count / 2, 1))].Transform;
+        if (enable && _dropCamera.LookAt == null && _dropped.Count > 0) _dropCamera.LookAt = _dropped[Rng.Range(0, Math.Max(_dropped.Count / 2, 1))].Transform;
         if (enable && m_HandSwipe.IsAlive())
         {
             m_HandSwipe.SetActive(true);
