@@ -20,6 +20,7 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
     private const float LookAhead = 14f;
 
     private const float LaneStep = 0.2f;
+    private const float ProbeStep = 1f;
     private const float LaneHalfRange = 2.6f;
     private const float CloseEnough = 0.05f;
     private const float MaxPixelsPerFrame = 40f;
@@ -137,33 +138,44 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
         return RoundObstacles(carrier, goal, until);
     }
 
-    /// <summary>The goal lane if nothing stands in it before <paramref name="untilZ"/>; else the clear lane nearest it.</summary>
+    /// <summary>
+    /// The goal lane if it is clear up to <paramref name="untilZ"/>; else the lane clear that far nearest to it
+    /// (round a wall first, cut across after it); else the lane clear the furthest.
+    /// </summary>
     private float RoundObstacles(Vector3 carrier, float goal, float untilZ)
     {
-        var reach = MathF.Max(untilZ - carrier.Z, 1f);
-        if (!Blocked(goal, carrier.Z, reach) && !Blocked(Midway(carrier.X, goal), carrier.Z, MathF.Min(reach, 3f))) return goal;
+        var reach = Math.Clamp(untilZ - carrier.Z, 2f, LookAhead);
+        if (ClearDistance(goal, carrier.Z, reach) >= reach) return goal;
         var best = carrier.X;
-        var bestDistance = float.MaxValue;
+        var bestCost = float.MaxValue;
         for (var x = -LaneHalfRange; x <= LaneHalfRange + 1e-3f; x += LaneStep)
         {
-            if (Blocked(x, carrier.Z, MathF.Min(reach, 6f))) continue;
-            var distance = MathF.Abs(x - goal) + MathF.Abs(x - carrier.X) * 0.5f;
-            if (distance < bestDistance)
+            var clear = ClearDistance(x, carrier.Z, reach);
+            var cost = (clear >= reach ? 0f : 100f + (reach - clear) * 10f) + MathF.Abs(x - goal) + MathF.Abs(x - carrier.X) * 0.5f;
+            if (cost < bestCost)
             {
-                bestDistance = distance;
+                bestCost = cost;
                 best = x;
             }
         }
         return best;
     }
 
-    private static float Midway(float a, float b) => (a + b) * 0.5f;
-
-    /// <summary>Whether something that knocks the carrier down stands in the lane at <paramref name="x"/> within <paramref name="reach"/> ahead.</summary>
-    private bool Blocked(float x, float z, float reach)
+    /// <summary>How far ahead the lane at <paramref name="x"/> is free of what knocks the carrier down, up to <paramref name="reach"/>.</summary>
+    private float ClearDistance(float x, float z, float reach)
     {
-        var centre = new Vector3(x, BodyHalfExtents.Y + 0.1f, z + reach * 0.5f);
-        var count = Physics.OverlapBox(centre, new Vector3(BodyHalfExtents.X, BodyHalfExtents.Y, reach * 0.5f), Quaternion.Identity, _touching,
+        for (var d = 0f; d < reach; d += ProbeStep)
+        {
+            if (Blocked(x, z + d, ProbeStep)) return d;
+        }
+        return reach;
+    }
+
+    /// <summary>Whether something that knocks the carrier down stands in the lane at <paramref name="x"/> between <paramref name="z"/> and <paramref name="length"/> further.</summary>
+    private bool Blocked(float x, float z, float length)
+    {
+        var centre = new Vector3(x, BodyHalfExtents.Y + 0.1f, z + length * 0.5f);
+        var count = Physics.OverlapBox(centre, new Vector3(BodyHalfExtents.X, BodyHalfExtents.Y, length * 0.5f + BodyHalfExtents.Z), Quaternion.Identity, _touching,
             1 << ContentLayers.Obstacles, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
