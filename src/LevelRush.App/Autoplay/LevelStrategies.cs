@@ -14,6 +14,7 @@ public static class LevelStrategies
             [DuelKind.Id] = new DuelStrategy(human),
             [RunnerKind.Id] = new RunnerStrategy(human),
             [WeaponsKind.Id] = new WeaponsStrategy(human),
+            [PickupKind.Id] = new PickupStrategy(human),
         };
     }
 }

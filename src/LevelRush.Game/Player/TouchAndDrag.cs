@@ -54,7 +54,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     /// <summary>The layers a press can pick from.</summary>
     public LayerMask layerM;
 
-    /// <summary>The camera picking, holding and aiming go through; without it nothing happens.</summary>
+    /// <summary>The camera picking, holding and aiming go through; the main camera when not set, and without either nothing happens.</summary>
     public Camera? refCam;
 
     /// <summary>Where a picked object flies to.</summary>
@@ -137,6 +137,8 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     [NotSetting]
     public RaycastHit rayHitInfo { get; private set; }
 
+    private Camera? Cam => refCam.IsAlive() ? refCam : Camera.Main;
+
     /// <summary>An object is in the hand (flying to it or following the finger).</summary>
     public bool IsHolding => curWeaponTrans.IsAlive();
 
@@ -204,7 +206,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     {
         _finger.Read();
         ReturnFallen();
-        if (ControlDisabled || !refCam.IsAlive())
+        if (ControlDisabled || Cam == null)
         {
             if (IsHolding) LetGo(thrown: false);
             _finger.Cancel();
@@ -220,7 +222,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     {
         _pressAt = screen;
         if (IsHolding) return;
-        ray = refCam!.ScreenPointToRay(screen);
+        ray = Cam!.ScreenPointToRay(screen);
         if (!Physics.Raycast(ray, out var hit, PickDistance, layerM, QueryTriggers.Ignore)) return;
         rayHitInfo = hit;
         var body = Pickable(hit.Collider);
@@ -282,12 +284,12 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         {
             if (!_dragPlaying && handAnim.IsAlive() && handAnim.IsActiveAndEnabled) handAnim.Play(DragState);
             _dragPlaying = true;
-            var finger = refCam!.ScreenToWorldPoint(screen, HoldDepth);
+            var finger = Cam!.ScreenToWorldPoint(screen, HoldDepth);
             var held = curWeaponTrans!;
             held.Position = Vector3.Lerp(held.Position, finger, Maths.Clamp01(Time.DeltaTime * MoveSpeed));
             if (bombSet?.WeaponType != WeaponType.Vehicle) held.Rotation = Transform.Rotation;
         }
-        var aimCamera = Camera.Main ?? refCam!;
+        var aimCamera = Camera.Main ?? Cam!;
         TouchTurning.TowardsFinger(Transform, aimCamera, screen, clickOffset, RotateSpeed, Time.DeltaTime);
     }
 
@@ -404,7 +406,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     /// <summary>Where the finger points, looking past the held object: the first aimable collider, else the ground plane under the character.</summary>
     private bool AimPoint(Vector2 screen, out Vector3 aim)
     {
-        var camera = refCam.IsAlive() ? refCam : Camera.Main;
+        var camera = Cam;
         aim = Vector3.Zero;
         if (camera == null) return false;
         var look = camera.ScreenPointToRay(screen);
