@@ -89,7 +89,7 @@ public static class LevelCatalog
             new DuelSetup(ArenaStyle.Open, new OpponentDifficulty(Health: 116, DamageMin: 35, DamageMax: 48, FlameWithin: 4.5f,
                 Force: new(13f, 14.5f), UpForce: new(8f, 9.5f)))),
         new(20, "Crate Courtyard", LevelPalette.FromHex("#4FA3E8", "#D8F0F7", "#8CD27A", "#F3E5C2", "#FFFFFF", "#FF9F43"),
-            new PickupSetup([PickupSections.Crates, PickupSections.Left, PickupSections.Right], ArenaScenery.Meadow, new ChaserPace(Speed: 0.95f))),
+            new PickupSetup([PickupSections.Crates, PickupSections.Left, PickupSections.Right], ArenaScenery.Meadow, new ChaserPace(Speed: 0.85f, Reaction: 1.3f))),
         new(21, "Goon Toss", LevelPalette.FromHex("#6A8BE0", "#F7DCC0", "#CFA27A", "#F5E3C6", "#F0D4B0", "#E8566C"),
             new PickupSetup([PickupSections.Crates, PickupSections.Pair, PickupSections.Right], ArenaScenery.Ruins, new ChaserPace())),
         new(22, "Boulder Bowl", LevelPalette.FromHex("#4C86CF", "#FAD6AE", "#D58E5C", "#F6DEBD", "#E6B98E", "#2EC4B6"),

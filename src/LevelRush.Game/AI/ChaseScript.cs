@@ -146,7 +146,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     public void OnCollisionEnter(Collision collision)
     {
         // Thrown by the player's hand: whatever it meets first, it goes down there.
-        if (IsLifted) Land();
+        if (IsLifted) ComeDown();
         else if (IsTagged(collision, Tags.Weapon)) WeaponHit(collision);
         else if (IsTagged(collision, Tags.Spike)) DieNow(collision.Transform, SpikeForce, SpikeUpForce);
     }
@@ -361,7 +361,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         if (down)
         {
             // Knocked down in flight: the root stops where it is and the body falls loose.
-            if (IsLifted) Land();
+            if (IsLifted) ComeDown();
             Detected = false;
             TargetTrans = null;
             if (triggerSphere.IsAlive()) triggerSphere.Enabled = false;
@@ -385,7 +385,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     }
 
     /// <summary>A thrown enemy comes down: its root holds still again and its body goes limp.</summary>
-    private void Land()
+    public void ComeDown()
     {
         IsLifted = false;
         if (localRgb.IsAlive())

@@ -23,7 +23,8 @@ using LevelRush.Engine.Tweening;
 /// <see cref="BombSettings"/>; a new play ("SectionPrepare") gives every object picked in the last one its
 /// tag, layer, body and place back, so a reused enemy is an enemy again.</item>
 /// <item>A thrown object that falls out of the level (below <see cref="LowestY"/>) is put back where it was
-/// picked, at rest, to be picked again; a character that is down stays where it fell.</item>
+/// picked, at rest, to be picked again; an enemy thrown off the level goes down. Nothing is caught again in
+/// flight.</item>
 /// <item>Presses that begin on a UI button pick nothing; the finger's edges are read once per frame; nothing
 /// is picked while <see cref="ControlDisabled"/> (set until a level starts), and an object held when it is
 /// set is let go.</item>
@@ -50,6 +51,9 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     public const float MinFlightSeconds = 0.3f;
 
     public const float MaxFlightSeconds = 1.4f;
+
+    /// <summary>A thrown object faster than this is still in flight and cannot be picked.</summary>
+    public const float InFlightSpeed = 1f;
 
     /// <summary>The layers a press can pick from.</summary>
     public LayerMask layerM;
@@ -344,10 +348,11 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     private static Rigidbody? Pickable(Collider collider)
     {
         var enemy = collider.GetComponentInParent<ChaseScript>();
-        if (enemy != null) return enemy.IsDown ? null : enemy.GetComponent<Rigidbody>();
         var ragdoll = collider.GetComponentInParent<RagdollScript>();
-        if (ragdoll != null && ragdoll.GotAimed) return null;
-        return collider.AttachedRigidbody;
+        var body = enemy != null ? enemy.GetComponent<Rigidbody>() : collider.AttachedRigidbody;
+        if (body == null || (enemy != null && enemy.IsDown) || (ragdoll != null && ragdoll.GotAimed)) return null;
+        // One in flight is not caught again: it is picked once it has come to rest.
+        return body.IsKinematic || body.Velocity.LengthSquared() < InFlightSpeed * InFlightSpeed ? body : null;
     }
 
     /// <summary>The look an object had before its first pick in this play: what a new play gives back.</summary>
@@ -380,6 +385,12 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
             if (!(picked.Body.Position.Y < LowestY)) continue;
             var ragdoll = picked.Object.GetComponent<RagdollScript>();
             if (ragdoll != null && ragdoll.GotAimed) continue;
+            // An enemy thrown off the level is out of the fight; a thing is put back to be thrown again.
+            if (picked.Object.GetComponent<ChaseScript>() is { } enemy)
+            {
+                enemy.ComeDown();
+                continue;
+            }
             Log.Info(picked.Object.Name + " fell out of the level: put back where it was picked.");
             picked.Restore();
         }

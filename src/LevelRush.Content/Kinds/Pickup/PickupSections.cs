@@ -65,9 +65,9 @@ internal static class PickupSections
                 k.Props.Crate(c, Ahead(-2f, 2.2f));
                 return
                 [
-                    k.Chaser(c, new Vector3(-0.8f, 0f, 3.5f), speed: 2.8f, delay: 1.7f),
-                    k.Chaser(c, new Vector3(0.8f, 0f, 3.8f), speed: 2.8f, delay: 1.8f),
-                    k.Chaser(c, new Vector3(0f, 0f, 5f), speed: 2.8f, delay: 1.9f),
+                    k.Chaser(c, new Vector3(-0.8f, 0f, 3.5f), speed: 2.6f, delay: 2.1f),
+                    k.Chaser(c, new Vector3(0.8f, 0f, 3.8f), speed: 2.6f, delay: 2.4f),
+                    k.Chaser(c, new Vector3(0f, 0f, 5f), speed: 2.6f, delay: 2.7f),
                 ];
             }),
             Section(templates, Car, kit, static (k, c) =>
