@@ -38,6 +38,11 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
     private float _reaction;
     private ChaseScript? _target;
 
+    /// <summary>The enemy the last throw went at, left alone until that throw should have come down.</summary>
+    private ChaseScript? _claimed;
+    private float _claimedUntil;
+    private float _flight;
+
     private enum Phase
     {
         Idle,
@@ -98,6 +103,7 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
                 InputInjector.PointerMove(_to);
                 if (++_frame >= HoldFrames)
                 {
+                    (_claimed, _claimedUntil) = (_target, Time.GameTime + _flight + 0.35f);
                     InputInjector.PointerUp();
                     _phase = Phase.Idle;
                     _readyAt = -1f;
@@ -112,7 +118,7 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         if (_settled < SettleFrames || InputInjector.HasPendingInput) return;
         var chasers = _lookup.Active();
         var at = picker.Transform.Position;
-        _target = Threat(chasers, at);
+        _target = Threat(chasers, at, Time.GameTime < _claimedUntil ? _claimed : null);
         if (_target == null) return;
         if (_readyAt < 0f) (_readyAt, _reaction) = (Time.UnscaledTime, human.ReactionTime());
         if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < _reaction) return;
@@ -140,14 +146,14 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
             var away = at + new Vector3(side > 0f ? -7f : 7f, 0f, 3f);
             return Screen(camera, away);
         }
-        if (!Standing(_target)) _target = Threat(_lookup.Active(), at);
+        if (!Standing(_target)) _target = Threat(_lookup.Active(), at, null);
         if (_target == null || !picker.curWeaponTrans.IsAlive()) return null;
         var from = picker.curWeaponTrans.Position;
         var where = _target.Transform.Position;
         for (var i = 0; i < 3; i++)
         {
-            TouchAndDrag.Ballistic(from, where, picker.ThrowForce, out var flight);
-            where = Ahead(_target, at, flight);
+            TouchAndDrag.Ballistic(from, where, picker.ThrowForce, out _flight);
+            where = Ahead(_target, at, _flight);
         }
         if (mode == AutoplayMode.Human)
         {
@@ -168,14 +174,14 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         return position + towards / distance * MathF.Min(seconds * chaser.ChaseSpeed, distance);
     }
 
-    /// <summary>The standing enemy nearest to reaching the picker: running ones first, by their distance.</summary>
-    private static ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker)
+    /// <summary>The standing enemy that would reach the picker first, but <paramref name="passOver"/> (one a throw is on its way to).</summary>
+    private static ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker, ChaseScript? passOver)
     {
         ChaseScript? best = null;
         var soonest = float.MaxValue;
         foreach (var chaser in chasers)
         {
-            if (!Standing(chaser)) continue;
+            if (!Standing(chaser) || chaser == passOver) continue;
             var distance = Flat(chaser.Transform.Position - picker).Length();
             var arrives = distance / MathF.Max(chaser.ChaseSpeed, 0.1f) + (chaser.TargetTrans == null ? chaser.ChaseDelay : 0f);
             if (distance > 20f || arrives >= soonest) continue;
