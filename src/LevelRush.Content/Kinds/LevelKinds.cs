@@ -8,6 +8,7 @@ public static class LevelKinds
         new DuelKind(),
         new RunnerKind(),
         new WeaponsKind(),
+        new BombsKind(),
         new PickupKind(),
     ];
 
