@@ -8,6 +8,7 @@ public static class LevelKinds
         new DuelKind(),
         new RunnerKind(),
         new WeaponsKind(),
+        new BombsKind(),
     ];
 
     /// <summary>The ids of every kind, in registration order.</summary>
