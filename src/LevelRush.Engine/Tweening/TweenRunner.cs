@@ -16,7 +16,11 @@ internal static class TweenRunner
     /// <summary>Top-level tweens not yet finished or killed (a sequence counts once).</summary>
     internal static int ActiveCount => CountActive(Running) + CountActive(Joining);
 
-    internal static void Add(Tween tween) => (_updating ? Joining : Running).Add(tween);
+    internal static void Add(Tween tween)
+    {
+        (_updating ? Joining : Running).Add(tween);
+        tween.Listed = true;
+    }
 
     internal static void Update()
     {
@@ -45,8 +49,8 @@ internal static class TweenRunner
     /// <summary>Forgets every tween without any callback (a new engine host starts clean).</summary>
     internal static void Reset()
     {
-        foreach (var tween in Running) tween.Die();
-        foreach (var tween in Joining) tween.Die();
+        foreach (var tween in Running) Forget(tween);
+        foreach (var tween in Joining) Forget(tween);
         Running.Clear();
         Joining.Clear();
         _updating = false;
@@ -98,13 +102,23 @@ internal static class TweenRunner
         return count;
     }
 
+    private static void Forget(Tween tween)
+    {
+        tween.Die();
+        tween.Listed = false;
+    }
+
     private static void DropFinished()
     {
         var kept = 0;
         for (var i = 0; i < Running.Count; i++)
         {
             var tween = Running[i];
-            if (!tween.IsActive || tween.Owner != null) continue;
+            if (!tween.IsActive || tween.Owner != null)
+            {
+                tween.Listed = false;
+                continue;
+            }
             Running[kept++] = tween;
         }
         Running.RemoveRange(kept, Running.Count - kept);
