@@ -33,11 +33,11 @@ internal sealed class ContactPairs
                 return false;
             }
             // A collider was disabled and enabled again since: the old pair ended silently.
-            pair = new ContactPair(a, b, isTrigger, step);
+            pair = new ContactPair(a, b, key, isTrigger, step);
             return true;
         }
         if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-        _pairs[_count] = new ContactPair(a, b, isTrigger, step);
+        _pairs[_count] = new ContactPair(a, b, key, isTrigger, step);
         _index.Add(key, _count);
         _count++;
         return true;
@@ -115,7 +115,7 @@ internal sealed class ContactPairs
     private void PutAside(int index)
     {
         ref var pair = ref _pairs[index];
-        var key = Key(pair.A, pair.B);
+        var key = pair.Key;
         pair.BodyA = pair.A.Body!;
         pair.BodyB = pair.B.Body!;
         pair.BodyA.DormantPairs.Add(key);
@@ -131,7 +131,7 @@ internal sealed class ContactPairs
     private int Wake(int index)
     {
         var pair = _dormant[index];
-        var key = Key(pair.A, pair.B);
+        var key = pair.Key;
         pair.BodyA!.DormantPairs.Remove(key);
         pair.BodyB!.DormantPairs.Remove(key);
         pair.BodyA = null;
@@ -144,7 +144,7 @@ internal sealed class ContactPairs
         if (index != last)
         {
             _dormant[index] = _dormant[last];
-            _index[Key(_dormant[index].A, _dormant[index].B)] = ~index;
+            _index[_dormant[index].Key] = ~index;
         }
         _dormant[last] = default;
         _dormantCount = last;
@@ -153,7 +153,7 @@ internal sealed class ContactPairs
 
     private void RemoveAt(int index)
     {
-        _index.Remove(Key(_pairs[index].A, _pairs[index].B));
+        _index.Remove(_pairs[index].Key);
         RemoveLive(index);
     }
 
@@ -164,7 +164,7 @@ internal sealed class ContactPairs
         if (index != last)
         {
             _pairs[index] = _pairs[last];
-            _index[Key(_pairs[index].A, _pairs[index].B)] = index;
+            _index[_pairs[index].Key] = index;
         }
         _pairs[last] = default;
         _count = last;
