@@ -5,8 +5,9 @@ namespace LevelRush.Engine.Physics;
 /// keyed by the two collider ids. Walks go over the arrays, whose order follows the (deterministic)
 /// history of the pairs, never over the map.
 /// A collision between two bodies that are both at rest goes on unseen and says nothing, so it is put
-/// aside (dormant) and costs no step until one of its bodies wakes, is touched again or loses a
-/// collider; each body keeps the keys of its dormant pairs for that.
+/// aside (dormant) and costs no step until one of its bodies wakes or moves, is touched again or loses
+/// a collider; each body keeps the keys of its dormant pairs for that. So does a trigger overlap between
+/// colliders that did not move, while neither side has a stay handler.
 /// </summary>
 internal sealed class ContactPairs
 {
@@ -47,8 +48,8 @@ internal sealed class ContactPairs
     /// Ends the pairs not seen in <paramref name="step"/>: an exit for those that came apart, nothing
     /// for those whose collider went away. Two pairs go on without being seen: a collision between
     /// bodies that are both asleep (or static), which goes dormant, and a trigger overlap between
-    /// colliders that did not move (the trigger pass only looks at what moved); the latter reports its
-    /// stay here. <paramref name="awake"/> are the dynamic bodies awake after the step: their dormant
+    /// colliders that did not move (the trigger pass only looks at what moved), which reports its stay
+    /// here when a side listens for it and goes dormant otherwise. <paramref name="awake"/> are the dynamic bodies awake after the step: their dormant
     /// pairs are looked at again.
     /// </summary>
     public void Sweep(int step, ContactEvents events, List<PhysicsBody> awake)
@@ -66,13 +67,12 @@ internal sealed class ContactPairs
             if (pair.IsLive && GoesOnUnseen(ref pair))
             {
                 pair.LastSeen = step;
-                if (!pair.IsTrigger)
+                if (!pair.IsTrigger || !ContactListeners.Hear(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B))
                 {
                     PutAside(i);
                     continue;
                 }
-                if (ContactListeners.Hear(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B))
-                    events.Add(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B);
+                events.Add(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B);
                 i++;
                 continue;
             }
@@ -82,7 +82,13 @@ internal sealed class ContactPairs
         }
     }
 
-    /// <summary>The body woke, or a collider of it leaves: its dormant pairs are swept again from the next sweep on.</summary>
+    /// <summary>Every dormant pair is swept again (the layers that meet or the handlers that listen changed).</summary>
+    public void WakeAll()
+    {
+        while (_dormantCount > 0) Wake(_dormantCount - 1);
+    }
+
+    /// <summary>The body woke or moved, or a collider of it leaves: its dormant pairs are swept again from the next sweep on.</summary>
     public void WakePairsOf(PhysicsBody body)
     {
         var keys = body.DormantPairs;

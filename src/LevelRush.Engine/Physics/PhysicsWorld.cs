@@ -172,12 +172,19 @@ internal static class PhysicsWorld
 
     internal static void WakePairsOf(PhysicsBody body) => Pairs.WakePairsOf(body);
 
-    /// <summary>The body is taken by the next trigger pass.</summary>
+    /// <summary>The layers that meet changed: overlaps and collisions at rest are looked at again.</summary>
+    internal static void LayersChanged() => Pairs.WakeAll();
+
+    /// <summary>A trigger stay handler went live: the overlaps at rest, put aside while nobody heard their stays, report again.</summary>
+    internal static void StayHandlerWentLive() => Pairs.WakeAll();
+
+    /// <summary>The body is taken by the next trigger pass; its pairs at rest are looked at again.</summary>
     internal static void ListMoved(PhysicsBody body)
     {
         if (body.ListedAsMoved) return;
         body.ListedAsMoved = true;
         MovedBodies.Add(body);
+        if (body.DormantPairs.Count > 0) Pairs.WakePairsOf(body);
     }
 
     internal static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
