@@ -21,6 +21,11 @@ internal sealed class PhysicsBody
     // 1 - cos(half angle): about a sixth of a degree.
     private const float TurnTolerance = 1e-6f;
 
+    // The trigger pass that takes this body as moved; passes count up, so nothing needs clearing after one.
+    private int _movedRound = -1;
+
+    // Colliders on transforms below the anchor (a compound body).
+    private int _collidersBelow;
     private PhysicMaterial? _appliedMaterial;
     private int _appliedVersion = -1;
 
@@ -66,10 +71,13 @@ internal sealed class PhysicsBody
     /// trigger overlap between two bodies that did not move keeps its last result. Set through
     /// <see cref="MarkMoved"/>, which lists the body for the pass.
     /// </summary>
-    public bool Moved { get; private set; }
+    public bool Moved => _movedRound == PhysicsWorld.MovedRound;
 
-    /// <summary>Listed among the bodies the next trigger pass looks at (it may have left the simulation since).</summary>
-    public bool ListedAsMoved { get; set; }
+    /// <summary>The trigger pass whose list of moved bodies holds this body (it may have left the simulation since).</summary>
+    public int ListedRound { get; set; } = -1;
+
+    /// <summary>One of its colliders is a trigger; kept by every change of its shapes.</summary>
+    public bool HasTriggers { get; private set; }
 
     /// <summary>In the simulation's body list.</summary>
     public bool InWorld { get; set; }
@@ -125,12 +133,9 @@ internal sealed class PhysicsBody
 
     public void MarkMoved()
     {
-        Moved = true;
+        _movedRound = PhysicsWorld.MovedRound;
         PhysicsWorld.ListMoved(this);
     }
-
-    /// <summary>After the trigger pass, or when the body leaves the simulation.</summary>
-    public void ClearMoved() => Moved = false;
 
     public Collider? ColliderOf(Shape shape)
     {
@@ -195,6 +200,7 @@ internal sealed class PhysicsBody
         MovedThisStep = false;
         // Colliders below moved along and stay where the body wants them; reading their pose now makes
         // their transforms fresh, so the next change made to them is heard (see ITransformObserver).
+        if (_collidersBelow == 0) return;
         var colliders = Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -224,7 +230,11 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         Colliders.Add(collider);
-        if (collider.Transform != Transform) TransformWatch.Add(collider.Transform, this);
+        if (collider.Transform != Transform)
+        {
+            _collidersBelow++;
+            TransformWatch.Add(collider.Transform, this);
+        }
         BuildShape(collider);
         ShapesChanged();
     }
@@ -238,7 +248,11 @@ internal sealed class PhysicsBody
         RemoveShape(collider);
         collider.SpareShape = shape;
         Colliders.Remove(collider);
-        if (collider.Transform != Transform) TransformWatch.Remove(collider.Transform, this);
+        if (collider.Transform != Transform)
+        {
+            _collidersBelow--;
+            TransformWatch.Remove(collider.Transform, this);
+        }
         collider.Body = null;
         ShapesChanged();
     }
@@ -251,7 +265,7 @@ internal sealed class PhysicsBody
     {
         Body.MotionType = MotionType.Static;
         PhysicsWorld.WakePairsOf(this);
-        Moved = false;
+        _movedRound = -1;
         MovedThisStep = false;
         IsAwakeDynamic = false;
         VelocityBeforeStep = Vector3.Zero;
@@ -308,6 +322,9 @@ internal sealed class PhysicsBody
 
     private void ShapesChanged()
     {
+        var hasTriggers = false;
+        for (var i = 0; i < Colliders.Count; i++) hasTriggers |= Colliders[i].IsTrigger;
+        HasTriggers = hasTriggers;
         UpdateMass();
         ApplyMaterial();
     }

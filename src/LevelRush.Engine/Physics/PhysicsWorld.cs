@@ -58,6 +58,9 @@ internal static class PhysicsWorld
     /// <summary>Physics steps taken since the reset; pairs remember the step they were last seen in.</summary>
     public static int StepIndex { get; private set; }
 
+    /// <summary>Counts the trigger passes: bodies marked as moved with the current count are taken by the next pass.</summary>
+    public static int MovedRound { get; private set; }
+
     /// <summary>The step length drag is converted with.</summary>
     public static float StepDelta { get; private set; } = Time.DefaultFixedDeltaTime;
 
@@ -122,7 +125,6 @@ internal static class PhysicsWorld
             FinishBodies();
             Events.Clear();
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
-            InRegistrationOrder(MovedBodies);
             _triggerPass.Gather(_world, MovedBodies, Pairs, Events, StepIndex);
             Pairs.Sweep(StepIndex, Events, AwakeBodies);
             ClearMoved();
@@ -181,8 +183,8 @@ internal static class PhysicsWorld
     /// <summary>The body is taken by the next trigger pass; its pairs at rest are looked at again.</summary>
     internal static void ListMoved(PhysicsBody body)
     {
-        if (body.ListedAsMoved) return;
-        body.ListedAsMoved = true;
+        if (body.ListedRound == MovedRound) return;
+        body.ListedRound = MovedRound;
         MovedBodies.Add(body);
         if (body.DormantPairs.Count > 0) Pairs.WakePairsOf(body);
     }
@@ -512,7 +514,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Sorts the bodies by registration; lists filled in that order already (the usual case) are only checked.</summary>
-    private static void InRegistrationOrder(List<PhysicsBody> bodies)
+    internal static void InRegistrationOrder(List<PhysicsBody> bodies)
     {
         for (var i = 1; i < bodies.Count; i++)
         {
@@ -524,14 +526,11 @@ internal static class PhysicsWorld
         }
     }
 
+    /// <summary>After the trigger pass: what moves from now on is taken by the next one.</summary>
     private static void ClearMoved()
     {
-        for (var i = 0; i < MovedBodies.Count; i++)
-        {
-            MovedBodies[i].ClearMoved();
-            MovedBodies[i].ListedAsMoved = false;
-        }
         MovedBodies.Clear();
+        MovedRound++;
     }
 
     private static int DepthOf(Transform transform)
