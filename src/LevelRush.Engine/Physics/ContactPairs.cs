@@ -91,11 +91,8 @@ internal sealed class ContactPairs
     /// <summary>The body woke or moved, or a collider of it leaves: its dormant pairs are swept again from the next sweep on.</summary>
     public void WakePairsOf(PhysicsBody body)
     {
-        var keys = body.DormantPairs;
-        while (keys.Count > 0)
+        while (body.TryTakeDormantPair(out var key))
         {
-            var key = keys[^1];
-            keys.RemoveAt(keys.Count - 1);
             if (_index.TryGetValue(key, out var index) && index < 0) Wake(~index);
         }
     }
@@ -124,8 +121,8 @@ internal sealed class ContactPairs
         var key = pair.Key;
         pair.BodyA = pair.A.Body!;
         pair.BodyB = pair.B.Body!;
-        pair.BodyA.DormantPairs.Add(key);
-        if (pair.BodyB != pair.BodyA) pair.BodyB.DormantPairs.Add(key);
+        pair.BodyA.AddDormantPair(key);
+        if (pair.BodyB != pair.BodyA) pair.BodyB.AddDormantPair(key);
         if (_dormantCount == _dormant.Length) Array.Resize(ref _dormant, _dormant.Length * 2);
         _dormant[_dormantCount] = pair;
         _index[key] = ~_dormantCount;
@@ -138,8 +135,8 @@ internal sealed class ContactPairs
     {
         var pair = _dormant[index];
         var key = pair.Key;
-        pair.BodyA!.DormantPairs.Remove(key);
-        pair.BodyB!.DormantPairs.Remove(key);
+        pair.BodyA!.RemoveDormantPair(key);
+        pair.BodyB!.RemoveDormantPair(key);
         pair.BodyA = null;
         pair.BodyB = null;
         if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);

@@ -24,6 +24,9 @@ internal sealed class PhysicsBody
     // The trigger pass that takes this body as moved; passes count up, so nothing needs clearing after one.
     private int _movedRound = -1;
 
+    // Keys of the dormant pairs this body is in; they are swept again when it wakes or moves.
+    private readonly List<long> _dormantPairs = new(0);
+
     // Colliders on transforms below the anchor (a compound body).
     private int _collidersBelow;
     private PhysicMaterial? _appliedMaterial;
@@ -60,8 +63,8 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep { get; set; }
 
-    /// <summary>Keys of the dormant collision pairs this body is in; they are swept again when it wakes.</summary>
-    public List<long> DormantPairs { get; } = new(0);
+    /// <summary>The body is in dormant pairs (see <see cref="ContactPairs"/>); read every step, so kept apart from their keys.</summary>
+    public bool HasDormantPairs { get; private set; }
 
     /// <summary>Which contact handlers the rigidbody's object has.</summary>
     public ContactListeners Listeners { get; } = new();
@@ -129,6 +132,28 @@ internal sealed class PhysicsBody
         if (active) MarkMoved();
         // Asleep, the body keeps its velocity until code changes it (which asks for a look at the next step).
         else VelocityBeforeStep = Body.Velocity;
+    }
+
+    public void AddDormantPair(long key)
+    {
+        _dormantPairs.Add(key);
+        HasDormantPairs = true;
+    }
+
+    public void RemoveDormantPair(long key)
+    {
+        _dormantPairs.Remove(key);
+        HasDormantPairs = _dormantPairs.Count > 0;
+    }
+
+    /// <summary>Takes the key of the dormant pair added last; false when there is none left.</summary>
+    public bool TryTakeDormantPair(out long key)
+    {
+        var last = _dormantPairs.Count - 1;
+        key = last >= 0 ? _dormantPairs[last] : 0;
+        if (last >= 0) _dormantPairs.RemoveAt(last);
+        HasDormantPairs = last > 0;
+        return last >= 0;
     }
 
     public void MarkMoved()

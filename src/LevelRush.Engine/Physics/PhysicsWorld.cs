@@ -46,6 +46,7 @@ internal static class PhysicsWorld
     private static PhysicsBody[] _writeOrder = new PhysicsBody[256];
     private static int _writeCount;
     private static int _writeNext;
+    private static bool _stepBodiesUnsorted;
     private static PhysicsBody? _writing;
     private static int _nextSequence;
     private static bool _materialsChanged;
@@ -89,6 +90,7 @@ internal static class PhysicsWorld
         Bodies.Clear();
         Pending.Clear();
         StepBodies.Clear();
+        _stepBodiesUnsorted = false;
         AwakeBodies.Clear();
         MovedBodies.Clear();
         Joints.Clear();
@@ -186,7 +188,7 @@ internal static class PhysicsWorld
         if (body.ListedRound == MovedRound) return;
         body.ListedRound = MovedRound;
         MovedBodies.Add(body);
-        if (body.DormantPairs.Count > 0) Pairs.WakePairsOf(body);
+        if (body.HasDormantPairs) Pairs.WakePairsOf(body);
     }
 
     internal static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
@@ -419,6 +421,7 @@ internal static class PhysicsWorld
     private static void PrepareBodies(float dt)
     {
         StepBodies.Clear();
+        _stepBodiesUnsorted = false;
         for (var i = 0; i < Pending.Count; i++)
         {
             Pending[i].IsPending = false;
@@ -426,7 +429,7 @@ internal static class PhysicsWorld
         }
         Pending.Clear();
         TakeActive();
-        InRegistrationOrder(StepBodies);
+        SortStepBodies();
         for (var i = 0; i < StepBodies.Count; i++)
         {
             var body = StepBodies[i];
@@ -455,7 +458,16 @@ internal static class PhysicsWorld
     {
         if (!body.InWorld || body.PreparedStep == StepIndex) return;
         body.PreparedStep = StepIndex;
+        if (StepBodies.Count > 0 && StepBodies[^1].Sequence > body.Sequence) _stepBodiesUnsorted = true;
         StepBodies.Add(body);
+    }
+
+    /// <summary>Puts the step's bodies in registration order, when they were taken out of it.</summary>
+    private static void SortStepBodies()
+    {
+        if (!_stepBodiesUnsorted) return;
+        _stepBodiesUnsorted = false;
+        StepBodies.Sort(ByRegistration);
     }
 
     private static void BuildPendingJoints()
@@ -472,10 +484,9 @@ internal static class PhysicsWorld
     /// </summary>
     private static void FinishBodies()
     {
-        var prepared = StepBodies.Count;
         TakeActive();
         for (var i = 0; i < AwakeBodies.Count; i++) TakeForStep(AwakeBodies[i]);
-        if (StepBodies.Count > prepared) InRegistrationOrder(StepBodies);
+        SortStepBodies();
         AwakeBodies.Clear();
         _writeCount = 0;
         _writeNext = 0;
