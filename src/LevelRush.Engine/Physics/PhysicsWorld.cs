@@ -495,7 +495,10 @@ internal static class PhysicsWorld
             var body = StepBodies[i];
             body.NoteStep();
             if (body.IsAwakeDynamic) AwakeBodies.Add(body);
-            if (body.NeedsWriteBack) QueueWrite(body);
+            if (!body.NeedsWriteBack) continue;
+            // A body at the top of the hierarchy comes first in any order by depth, so it is written while at hand.
+            if (body.Transform.Parent == null) WriteNow(body);
+            else QueueWrite(body);
         }
         // Writing a parent drags the bodies below it; dynamic ones join the queue at their depth (see TransformChanged).
         while (_writeNext < _writeCount)
@@ -505,6 +508,15 @@ internal static class PhysicsWorld
         }
         _writing = null;
         Array.Clear(_writeOrder, 0, _writeCount);
+    }
+
+    private static void WriteNow(PhysicsBody body)
+    {
+        if (body.WrittenStep == StepIndex || !body.InWorld) return;
+        body.WrittenStep = StepIndex;
+        _writing = body;
+        body.PushPose();
+        _writing = null;
     }
 
     /// <summary>Queues a body's write-back, by depth after the bodies still to be written; once per step.</summary>
