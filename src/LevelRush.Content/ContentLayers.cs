@@ -48,6 +48,9 @@ public static class ContentLayers
     /// <summary>Gunners' shots: they meet the thrower and the world only.</summary>
     public const int Projectile = 20;
 
+    /// <summary>Carried and dropped bombs: they fall through the track onto what lies below it.</summary>
+    public const int Bomb = 21;
+
     /// <summary>The layers a runner's ground probe counts as track.</summary>
     public static LayerMask Track => 1 << Layers.Default;
 
@@ -67,6 +70,7 @@ public static class ContentLayers
         Layers.SetName(Chaser, "Chaser");
         Layers.SetName(Weapon, "Weapon");
         Layers.SetName(Projectile, "Projectile");
+        Layers.SetName(Bomb, "Bomb");
 
         MeetOnly(Player, Ball);
         MeetOnly(Enemy, Ball);
@@ -80,6 +84,7 @@ public static class ContentLayers
         MeetOnly(Chaser, Obstacles, Thrower, Weapon);
         MeetOnly(Weapon, Layers.Default, Obstacles, Chaser);
         MeetOnly(Projectile, Layers.Default, Obstacles, Thrower);
+        MeetOnly(Bomb, Obstacles, Chaser, Ragdoll);
     }
 
     /// <summary>Lets <paramref name="layer"/> meet exactly the listed layers (later calls may add pairs back).</summary>

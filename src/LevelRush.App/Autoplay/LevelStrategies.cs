@@ -14,6 +14,8 @@ public static class LevelStrategies
             [DuelKind.Id] = new DuelStrategy(human),
             [RunnerKind.Id] = new RunnerStrategy(human),
             [WeaponsKind.Id] = new WeaponsStrategy(human),
+            [BombsKind.Id] = new BombsStrategy(human),
+            [PickupKind.Id] = new PickupStrategy(human),
         };
     }
 }

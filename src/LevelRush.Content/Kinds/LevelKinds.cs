@@ -8,6 +8,8 @@ public static class LevelKinds
         new DuelKind(),
         new RunnerKind(),
         new WeaponsKind(),
+        new BombsKind(),
+        new PickupKind(),
     ];
 
     /// <summary>The ids of every kind, in registration order.</summary>

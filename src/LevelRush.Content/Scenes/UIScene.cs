@@ -232,12 +232,15 @@ internal static class UIScene
         Ui.Label(column, "Headline", "LEVELS", UiStyle.HeadlineSize, UIAlignment.Top, new Vector2(1000f, 200f), new Vector2(0f, -260f));
         var grid = Ui.Node(column, "Entries");
         grid.SetAnchor(UIAlignment.Center, new Vector2(960f, 900f), new Vector2(0f, 60f));
-        const int columns = 4;
+        // Past 20 levels the entries get smaller and six to a row, so up to 36 fit the grid.
+        var many = LevelCatalog.Levels.Count > 20;
+        var columns = many ? 6 : 4;
+        var cell = many ? 155f : 230f;
         for (var i = 0; i < LevelCatalog.Levels.Count; i++)
         {
-            var x = (i % columns - (columns - 1) * 0.5f) * 230f;
-            var y = -(i / columns) * 230f;
-            var entry = Ui.Button(grid.Transform, "LEVEL", UiStyle.Calm, UIAlignment.Top, new Vector2(200f, 200f), new Vector2(x, y - 20f));
+            var x = (i % columns - (columns - 1) * 0.5f) * cell;
+            var y = -(i / columns) * cell;
+            var entry = Ui.Button(grid.Transform, "LEVEL", UiStyle.Calm, UIAlignment.Top, new Vector2(cell - 30f, cell - 30f), new Vector2(x, y - 20f));
             var index = entry.SceneObject.AddComponent<LevelSiblingIdx>();
             index.mLevelTxt = entry.SceneObject.GetComponentInChildren<UIText>(includeInactive: true);
             entry.OnClick.Add(index.CallLevel);

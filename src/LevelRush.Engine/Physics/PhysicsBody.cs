@@ -275,8 +275,9 @@ internal sealed class PhysicsBody
             if (!IsOutdated(collider)) continue;
             // A layer or detection switch ends the collider's contacts silently, like disabling it.
             if (collider.SceneObject.Layer != collider.BuiltLayer || DetectsCollisions != collider.BuiltDetection) collider.Version++;
+            var previous = collider.Shape;
             RemoveShape(collider);
-            BuildShape(collider);
+            BuildShape(collider, previous);
             changed = true;
         }
         if (changed) ShapesChanged();
@@ -352,7 +353,8 @@ internal sealed class PhysicsBody
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
     }
 
-    private void BuildShape(Collider collider)
+    /// <summary>Builds the collider's shape on the body, reshaping <paramref name="previous"/> (a shape just taken off) when it can.</summary>
+    private void BuildShape(Collider collider, RigidBodyShape? previous = null)
     {
         var scale = collider.Transform.LossyScale;
         Placement(collider, out var position, out var rotation);
@@ -367,7 +369,7 @@ internal sealed class PhysicsBody
         collider.BuiltDetection = DetectsCollisions;
         MarkMoved();
 
-        var shape = fits ? spare : CreateShape(collider, scale, position, rotation);
+        var shape = fits ? spare : CreateShape(collider, scale, position, rotation, previous ?? spare);
         if (shape == null) return;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
@@ -375,12 +377,13 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>The collider's shape placed in the body's frame; null when its settings make none.</summary>
-    private static RigidBodyShape? CreateShape(Collider collider, Vector3 scale, Vector3 position, Quaternion rotation)
+    private static RigidBodyShape? CreateShape(Collider collider, Vector3 scale, Vector3 position, Quaternion rotation, RigidBodyShape? previous)
     {
+        var wrapper = previous as TransformedShape;
         RigidBodyShape? raw;
         try
         {
-            raw = collider.CreateShape(scale);
+            raw = collider.CreateShape(scale, wrapper != null ? wrapper.OriginalShape : previous);
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
@@ -393,7 +396,12 @@ internal sealed class PhysicsBody
         var axes = Quaternion.Normalize(rotation * collider.LocalAxes);
         // A shape at the body's origin in the body's axes needs no wrapper (the common case, and the cheapest).
         var atOrigin = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
-        return atOrigin ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
+        if (atOrigin) return raw;
+        var transformation = JMatrix.CreateFromQuaternion(axes);
+        if (wrapper == null || wrapper.OriginalShape != raw) return new TransformedShape(raw, translation, transformation);
+        wrapper.Translation = translation;
+        wrapper.Transformation = transformation;
+        return wrapper;
     }
 
     private void RemoveShape(Collider collider)

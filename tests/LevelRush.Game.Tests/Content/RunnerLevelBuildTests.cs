@@ -208,7 +208,8 @@ public sealed class RunnerLevelBuildTests : ContentTest
             var kind = LevelCatalog.Levels[index].Kind;
             var placed = Assert.Single(spawner.allPlayers);
             Assert.True(placed.ActiveInHierarchy);
-            Assert.Equal(kind == RunnerKind.Id, placed.GetComponent<SwerveTouchRgb>() != null);
+            // The bomb carrier is a runner with a tray of bombs: it steers the same way.
+            Assert.Equal(kind is RunnerKind.Id or BombsKind.Id, placed.GetComponent<SwerveTouchRgb>() != null);
             Assert.Equal(kind == DuelKind.Id, placed.GetComponent<PlayerSwipeMove>() != null);
             Assert.Single(All<Character>(), static c => c.CharacterType == CharacterTypes.Player && c.SceneObject.ActiveInHierarchy);
             // The character of a kind comes back from the pool, not as a new copy.

@@ -1,0 +1,30 @@
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Content;
+
+/// <summary>
+/// The bomb carriers: the carrier runs down the track picking up bombs and steering through gates that
+/// add, take away or multiply them, then taps once over the drop area to bring every bomb down on the
+/// chasers waiting below. Leaving the drop area without dropping, or a drop that leaves chasers standing, loses.
+/// </summary>
+public sealed class BombsKind : ILevelKind
+{
+    public const string Id = "bombs";
+
+    string ILevelKind.Id => Id;
+
+    string ILevelKind.LossHeadline => "MISSED!";
+
+    string ILevelKind.LossHint => "Pick the gates that give the most bombs, then tap over the target!";
+
+    IKindScene ILevelKind.BuildTemplates(Transform templates, TemplateKit kit)
+    {
+        var bomb = BombTemplate.Build(templates, kit.Effects);
+        var carrier = BombCarrier.Build(templates, kit, bomb);
+        var runnerPieces = new RunnerPieces();
+        var chasers = new Chasers(kit.Rival, kit.Effects, shot: bomb);
+        return new BombsScene(carrier, bomb, runnerPieces, BombSections.Build(templates, new BombPieces(runnerPieces, kit.Effects), chasers));
+    }
+
+    IReadOnlyList<SceneObject> ILevelKind.BuildHud(HudKit hud) => BombsHud.Build(hud);
+}

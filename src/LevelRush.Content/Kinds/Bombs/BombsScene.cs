@@ -1,0 +1,53 @@
+using LevelRush.Engine.Scene;
+
+namespace LevelRush.Content;
+
+/// <summary>The bomb-carrier levels built into a game scene: the carrier, the pooled bomb, the sections and drop targets, the camera, and an environment per level.</summary>
+internal sealed class BombsScene(SceneObject carrier, SceneObject bomb, RunnerPieces pieces, BombSectionSet sections) : IKindScene
+{
+    /// <summary>A carrier level takes under a minute; one going on after two is stuck.</summary>
+    private const float LongestPlaySeconds = 120f;
+
+    private SceneObject? _camera;
+
+    public SceneObject Player => carrier;
+
+    public IReadOnlyList<SceneObject> Pooled => [bomb];
+
+    public IReadOnlyList<SceneObject> Sections => sections.Sections;
+
+    public IReadOnlyList<SceneObject> Goals => sections.Goals;
+
+    public SceneObject? BuildCamera(Transform rig) => _camera = BombsCamera.Framing.Build(rig, priority: 10);
+
+    /// <summary>A carrier level: the row's sections in order inside a runner's environment, then the drop over its target.</summary>
+    public LevelData CreateLevel(LevelDefinition row, Transform levels)
+    {
+        if (row.Setup is not BombsSetup setup) throw new ArgumentException($"Level {row.Index} is not a bomb-carrier level.", nameof(row));
+        if (setup.Sections.Count < 2) throw new ArgumentException($"Level {row.Index} needs at least two sections before its drop.", nameof(row));
+        var environment = RunnerEnvironment.Build(levels, row, pieces);
+        environment.SetActive(false);
+        var goal = Template(sections.Goals, setup.Target);
+        return new LevelData
+        {
+            Kind = BombsKind.Id,
+            Enviroment = environment.Transform,
+            rootSection = environment.Transform,
+            rootLevel = environment.Transform,
+            sectionEnviroments = [.. setup.Sections.Select(name => new SectionEnviroment { sectionTemplate = Template(sections.Sections, name) })],
+            GoalLevelTemplate = goal,
+            GoalLevels = [goal],
+            ZPosOffset = RunnerSections.Length,
+            randomCreation = false,
+            numOfSections = setup.Sections.Count,
+            UseGroundColor = true,
+            GroundColor = row.Palette.Track,
+            playerTemplate = carrier,
+            followCam = _camera,
+            LongestPlaySeconds = LongestPlaySeconds,
+        };
+    }
+
+    private static SceneObject Template(IReadOnlyList<SceneObject> templates, string name) =>
+        templates.SingleOrDefault(template => template.Name == name) ?? throw new ArgumentException($"No bomb-carrier section '{name}'.", nameof(name));
+}
