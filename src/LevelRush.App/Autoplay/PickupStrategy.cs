@@ -9,7 +9,7 @@ namespace LevelRush.App.Autoplay;
 
 /// <summary>
 /// Pick-up levels, through the finger as a person uses it: once the picker stands at a stop, press on the
-/// thing to throw (the nearest prop lying about, else another enemy), wait for it to reach the hand, drag it
+/// thing to throw (the nearest prop lying about, else the enemy closing in, to throw at the next), wait for it to reach the hand, drag it
 /// onto where the enemy will be when the throw comes down (led by the enemy's run) and lift the finger. To
 /// win, the enemy is the one that would reach the picker first; to lose, the drag goes off to the side,
 /// away from every enemy, and they are left to arrive. As a person (human mode) it takes a reaction time
@@ -130,8 +130,15 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         if (_target == null) return;
         if (_readyAt < 0f) (_readyAt, _reaction) = (Time.UnscaledTime, human.ReactionTime());
         if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < _reaction) return;
-        var thing = Nearest(at, camera) ?? OtherEnemy(chasers, at);
-        if (thing == null) return;
+        var thing = Nearest(at, camera);
+        if (thing == null)
+        {
+            // To lose, an enemy is never picked: a thrown one goes down wherever it lands.
+            if (mode == AutoplayMode.Lose) return;
+            // Nothing lies about: the threat itself is picked (a thrown enemy goes down where it lands) and thrown at the next one.
+            thing = _target.SceneObject;
+            _target = Threat(chasers, at, passOver: _target);
+        }
         // An enemy is pressed on the chest, a prop on its middle.
         var grip = thing.GetComponent<ChaseScript>() != null ? new Vector3(0f, 1f, 0f) : Vector3.Zero;
         var screen = camera.WorldToScreenPoint(thing.Transform.Position + grip);
@@ -200,14 +207,14 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         return position + towards / distance * MathF.Min(running * chaser.ChaseSpeed, distance);
     }
 
-    /// <summary>The standing enemy that would reach the picker first, but one a throw is already on its way to.</summary>
-    private ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker)
+    /// <summary>The standing enemy that would reach the picker first, but <paramref name="passOver"/> and one a throw is already on its way to.</summary>
+    private ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker, ChaseScript? passOver = null)
     {
         ChaseScript? best = null;
         var soonest = float.MaxValue;
         foreach (var chaser in chasers)
         {
-            if (!Standing(chaser) || Claimed(chaser)) continue;
+            if (!Standing(chaser) || chaser == passOver || Claimed(chaser)) continue;
             var distance = Flat(chaser.Transform.Position - picker).Length();
             var arrives = distance / MathF.Max(chaser.ChaseSpeed, 0.1f) + (chaser.TargetTrans == null ? chaser.ChaseDelay : 0f);
             if (distance > 20f || arrives >= soonest) continue;
@@ -232,24 +239,6 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
             best = prop.SceneObject;
         }
         return best;
-    }
-
-    /// <summary>A standing enemy other than the target, to throw at it: the one nearest the picker.</summary>
-    private SceneObject? OtherEnemy(List<ChaseScript> chasers, Vector3 picker)
-    {
-        ChaseScript? best = null;
-        var nearest = float.MaxValue;
-        foreach (var chaser in chasers)
-        {
-            // One a throw is flying at is left where it is, or the throw would miss.
-            if (!Standing(chaser) || chaser == _target || Claimed(chaser)) continue;
-            var distance = Flat(chaser.Transform.Position - picker).Length();
-            if (distance >= nearest) continue;
-            nearest = distance;
-            best = chaser;
-        }
-        // The last one standing is thrown away: it goes down where it lands.
-        return (best ?? _target)?.SceneObject;
     }
 
     private bool Claimed(ChaseScript chaser)
