@@ -9,7 +9,7 @@ namespace LevelRush.App.Autoplay;
 
 /// <summary>
 /// Pick-up levels, through the finger as a person uses it: once the picker stands at a stop, press on the
-/// thing to throw (the nearest prop lying about, else another enemy), wait for it to reach the hand, drag it
+/// thing to throw (the nearest prop lying about, else the enemy closing in, to throw at the next), wait for it to reach the hand, drag it
 /// onto where the enemy will be when the throw comes down (led by the enemy's run) and lift the finger. To
 /// win, the enemy is the one that would reach the picker first; to lose, the drag goes off to the side,
 /// away from every enemy, and they are left to arrive. As a person (human mode) it takes a reaction time
@@ -27,6 +27,9 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
     /// <summary>Height on the enemy's body the drag aims at.</summary>
     private const float AimHeight = 0.6f;
 
+    /// <summary>Seconds past a throw's flight during which its enemy stays claimed: the hit and the fall take a moment.</summary>
+    private const float ClaimMarginSeconds = 0.35f;
+
     private readonly LevelLookup<ChaseScript> _lookup = new();
     private readonly LevelLookup<BombSettings> _props = new();
     private Phase _phase;
@@ -38,9 +41,11 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
     private float _reaction;
     private ChaseScript? _target;
 
-    /// <summary>The enemy the last throw went at, left alone until that throw should have come down.</summary>
-    private ChaseScript? _claimed;
-    private float _claimedUntil;
+    /// <summary>Enemies a throw is on its way to, each left alone (not aimed at, not picked) until its throw should have come down.</summary>
+    private readonly List<(ChaseScript Enemy, float Until)> _claims = new(8);
+
+    /// <summary>When each enemy noticed the picker: its run starts its delay later, as its "!" tells a person.</summary>
+    private readonly Dictionary<ChaseScript, float> _noticedAt = [];
     private float _flight;
 
     private enum Phase
@@ -57,10 +62,12 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         {
             _settled = 0;
             _readyAt = -1f;
+            _noticedAt.Clear();
             if (_phase != Phase.Idle) InputInjector.PointerUp();
             _phase = Phase.Idle;
             return;
         }
+        WatchNotices();
         var route = picker.GetComponent<WalkRoute>();
         _settled = route != null && route.AtStop ? _settled + 1 : 0;
         switch (_phase)
@@ -103,7 +110,7 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
                 InputInjector.PointerMove(_to);
                 if (++_frame >= HoldFrames)
                 {
-                    (_claimed, _claimedUntil) = (_target, Time.GameTime + _flight + 0.35f);
+                    if (_target != null) _claims.Add((_target, Time.GameTime + _flight + ClaimMarginSeconds));
                     InputInjector.PointerUp();
                     _phase = Phase.Idle;
                     _readyAt = -1f;
@@ -118,12 +125,20 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         if (_settled < SettleFrames || InputInjector.HasPendingInput) return;
         var chasers = _lookup.Active();
         var at = picker.Transform.Position;
-        _target = Threat(chasers, at, Time.GameTime < _claimedUntil ? _claimed : null);
+        _claims.RemoveAll(claim => Time.GameTime >= claim.Until);
+        _target = Threat(chasers, at);
         if (_target == null) return;
         if (_readyAt < 0f) (_readyAt, _reaction) = (Time.UnscaledTime, human.ReactionTime());
         if (mode == AutoplayMode.Human && Time.UnscaledTime - _readyAt < _reaction) return;
-        var thing = Nearest(at, camera) ?? OtherEnemy(chasers, at);
-        if (thing == null) return;
+        var thing = Nearest(at, camera);
+        if (thing == null)
+        {
+            // To lose, an enemy is never picked: a thrown one goes down wherever it lands.
+            if (mode == AutoplayMode.Lose) return;
+            // Nothing lies about: the threat itself is picked (a thrown enemy goes down where it lands) and thrown at the next one.
+            thing = _target.SceneObject;
+            _target = Threat(chasers, at, passOver: _target);
+        }
         // An enemy is pressed on the chest, a prop on its middle.
         var grip = thing.GetComponent<ChaseScript>() != null ? new Vector3(0f, 1f, 0f) : Vector3.Zero;
         var screen = camera.WorldToScreenPoint(thing.Transform.Position + grip);
@@ -146,7 +161,7 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
             var away = at + new Vector3(side > 0f ? -7f : 7f, 0f, 3f);
             return Screen(camera, away);
         }
-        if (!Standing(_target)) _target = Threat(_lookup.Active(), at, null);
+        if (!Standing(_target)) _target = Threat(_lookup.Active(), at);
         if (_target == null || !picker.curWeaponTrans.IsAlive()) return null;
         var from = picker.curWeaponTrans.Position;
         var where = _target.Transform.Position;
@@ -163,25 +178,43 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         return Screen(camera, where + new Vector3(0f, AimHeight, 0f));
     }
 
-    /// <summary>Where <paramref name="chaser"/> will be after <paramref name="seconds"/>: running at the picker once it has started, else where it stands.</summary>
-    private static Vector3 Ahead(ChaseScript chaser, Vector3 picker, float seconds)
+    private void WatchNotices()
+    {
+        foreach (var chaser in _lookup.Active())
+        {
+            if (!chaser.Detected) _noticedAt.Remove(chaser);
+            else _noticedAt.TryAdd(chaser, Time.GameTime);
+        }
+    }
+
+    /// <summary>
+    /// Where <paramref name="chaser"/> will be after <paramref name="seconds"/>: running at the picker once it has
+    /// started (or once its delay since noticing the picker is over), else where it stands.
+    /// </summary>
+    private Vector3 Ahead(ChaseScript chaser, Vector3 picker, float seconds)
     {
         var position = chaser.Transform.Position;
-        if (chaser.TargetTrans == null) return position;
+        var running = seconds;
+        if (chaser.TargetTrans == null)
+        {
+            if (!_noticedAt.TryGetValue(chaser, out var noticed)) return position;
+            running = seconds - MathF.Max(0f, noticed + chaser.ChaseDelay - Time.GameTime);
+            if (running <= 0f) return position;
+        }
         var towards = Flat(picker - position);
         var distance = towards.Length();
         if (distance < 1e-3f) return position;
-        return position + towards / distance * MathF.Min(seconds * chaser.ChaseSpeed, distance);
+        return position + towards / distance * MathF.Min(running * chaser.ChaseSpeed, distance);
     }
 
-    /// <summary>The standing enemy that would reach the picker first, but <paramref name="passOver"/> (one a throw is on its way to).</summary>
-    private static ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker, ChaseScript? passOver)
+    /// <summary>The standing enemy that would reach the picker first, but <paramref name="passOver"/> and one a throw is already on its way to.</summary>
+    private ChaseScript? Threat(List<ChaseScript> chasers, Vector3 picker, ChaseScript? passOver = null)
     {
         ChaseScript? best = null;
         var soonest = float.MaxValue;
         foreach (var chaser in chasers)
         {
-            if (!Standing(chaser) || chaser == passOver) continue;
+            if (!Standing(chaser) || chaser == passOver || Claimed(chaser)) continue;
             var distance = Flat(chaser.Transform.Position - picker).Length();
             var arrives = distance / MathF.Max(chaser.ChaseSpeed, 0.1f) + (chaser.TargetTrans == null ? chaser.ChaseDelay : 0f);
             if (distance > 20f || arrives >= soonest) continue;
@@ -208,21 +241,13 @@ public sealed class PickupStrategy(HumanTouch human) : ILevelStrategy
         return best;
     }
 
-    /// <summary>A standing enemy other than the target, to throw at it: the one nearest the picker.</summary>
-    private SceneObject? OtherEnemy(List<ChaseScript> chasers, Vector3 picker)
+    private bool Claimed(ChaseScript chaser)
     {
-        ChaseScript? best = null;
-        var nearest = float.MaxValue;
-        foreach (var chaser in chasers)
+        foreach (var claim in _claims)
         {
-            if (!Standing(chaser) || chaser == _target) continue;
-            var distance = Flat(chaser.Transform.Position - picker).Length();
-            if (distance >= nearest) continue;
-            nearest = distance;
-            best = chaser;
+            if (claim.Enemy == chaser) return true;
         }
-        // The last one standing is thrown away: it goes down where it lands.
-        return (best ?? _target)?.SceneObject;
+        return false;
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)

@@ -89,6 +89,9 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     /// <summary>The detection sphere, when the enemy has one.</summary>
     public SphereCollider? TriggerSphere => triggerSphere;
 
+    /// <summary>The velocity of its run, zero while it waits, is down or is held.</summary>
+    public Vector3 RunVelocity => IsRunning ? Transform.Forward * ChaseSpeed : Vector3.Zero;
+
     /// <summary>Picked up by the player's hand: it neither runs nor misses its ground until, thrown, it lands and goes down.</summary>
     [NotSetting]
     public bool IsLifted { get; private set; }

@@ -85,6 +85,14 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     /// <summary>The layers a throw can aim at (ground, enemies); other colliders are looked through.</summary>
     public LayerMask AimMask = LayerMask.Everything;
 
+    /// <summary>
+    /// The layers of the enemies a throw homes in on: one standing within <see cref="AimAssistRadius"/> of where
+    /// the finger points is aimed at, led by its run, so a throw let go over an enemy hits it. Nothing: no help.
+    /// </summary>
+    public LayerMask AimAssistMask = LayerMask.Nothing;
+
+    public float AimAssistRadius = 1.2f;
+
     /// <summary>The layer a picked object is on while it is held and thrown; negative: it keeps its own.</summary>
     public int HeldLayer = -1;
 
@@ -101,6 +109,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     private readonly List<PickedObject> _picked = new(16);
     private readonly List<RagdollScript> _passengers = new(4);
     private readonly RaycastHit[] _aimHits = new RaycastHit[8];
+    private readonly Collider[] _nearAim = new Collider[8];
     private readonly Action _arrived;
     private Tween? _flight;
     private Vector2 _pressAt;
@@ -162,7 +171,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         flight = 0f;
         if (travel >= MinTravelPixels && AimPoint(screen, out var aim))
         {
-            var velocity = Ballistic(from, aim, ThrowForce, out flight);
+            var velocity = Ballistic(from, Assisted(from, aim), ThrowForce, out flight);
             if (IsFinite(velocity)) return velocity;
         }
         var forward = Transform.Forward;
@@ -431,6 +440,34 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
             aim = hit.Point;
         }
         return nearest < float.MaxValue || TouchTurning.OnPlane(camera, screen, Transform.Position.Y, out aim);
+    }
+
+    /// <summary>
+    /// Where a throw meant for <paramref name="aim"/> goes: slid across its line onto the standing enemy nearest
+    /// the aim within reach (where the enemy's run will have taken it), the range left as the finger chose it;
+    /// else the aim itself.
+    /// </summary>
+    private Vector3 Assisted(Vector3 from, Vector3 aim)
+    {
+        var count = Physics.OverlapSphere(aim, AimAssistRadius, _nearAim, AimAssistMask, QueryTriggers.Ignore);
+        ChaseScript? best = null;
+        var nearest = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = _nearAim[i].GetComponentInParent<ChaseScript>();
+            if (enemy == null || enemy.IsDown || enemy.IsLifted || IsOwn(_nearAim[i])) continue;
+            var offset = enemy.Transform.Position - aim;
+            var distance = offset.X * offset.X + offset.Z * offset.Z;
+            if (distance >= nearest) continue;
+            nearest = distance;
+            best = enemy;
+        }
+        var line = new Vector3(aim.X - from.X, 0f, aim.Z - from.Z);
+        if (best == null || line.LengthSquared() < 1e-6f) return aim;
+        Ballistic(from, aim, ThrowForce, out var flight);
+        var enemyThen = best.Transform.Position + best.RunVelocity * flight;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line));
+        return aim + across * Vector3.Dot(enemyThen - aim, across);
     }
 
     /// <summary>The held object or the character itself: a throw looks through them.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Maths;
+using LevelRush.Game.Tests.Support;
 using Xunit;
 
 namespace LevelRush.Game.Tests.Player;
@@ -96,11 +97,4 @@ public sealed class TouchMoverMappingTests
     [InlineData(0f, 0f, 0f, 1f, 180f)]
     public void The_screen_angle_between_two_points_runs_clockwise_from_up(float ax, float ay, float bx, float by, float degrees) =>
         Assert.Equal(MathF.Abs(degrees), MathF.Abs(TouchAndDrag.AngleBetweenPoints(new Vector2(ax, ay), new Vector2(bx, by))), 3);
-
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
-    }
 }

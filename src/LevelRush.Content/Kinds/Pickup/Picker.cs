@@ -34,6 +34,7 @@ internal static class Picker
         var picker = root.AddComponent<TouchAndDrag>();
         picker.layerM = (1 << ContentLayers.Weapon) | (1 << ContentLayers.Chaser);
         picker.AimMask = (1 << Layers.Default) | (1 << ContentLayers.Obstacles) | (1 << ContentLayers.Chaser);
+        picker.AimAssistMask = 1 << ContentLayers.Chaser;
         picker.HeldLayer = ContentLayers.Weapon;
         picker.destPoint = hand.Transform;
         picker.handAnim = parts.Animator;
