@@ -80,6 +80,9 @@ public abstract class Tween
     /// <summary>In the runner's lists (a replayed tween is listed once however often it plays).</summary>
     internal bool Listed { get; set; }
 
+    /// <summary>Replayed during the runner's pass: it waits in the joining list like a new tween, and its old place is dropped.</summary>
+    internal bool Rejoining { get; set; }
+
     internal bool IsEndless => _loops < 0 && Duration > 0f;
 
     /// <summary>Seconds the tween takes with its delay and all loops (finite tweens only).</summary>
@@ -215,7 +218,7 @@ public abstract class Tween
     /// Plays the tween again from what its target shows now (start values read again once the delay is over),
     /// also after it finished or was killed: a component builds a tween once and replays it on every hit
     /// instead of making a new one. Only the component that built it should replay it. Its callbacks and
-    /// options stay. Replayed inside the tween phase, it may move in that same pass.
+    /// options stay. It runs as a new tween would: after the tweens made or replayed before it.
     /// </summary>
     public void Replay()
     {
@@ -227,7 +230,7 @@ public abstract class Tween
         _position = 0d;
         _reachedEnd = false;
         HasStarted = false;
-        if (!Listed) TweenRunner.Add(this);
+        TweenRunner.Rejoin(this);
     }
 
     /// <summary>Jumps to <paramref name="time"/> seconds after the delay (loops counted); reaching the end finishes the tween.</summary>

@@ -22,6 +22,30 @@ internal static class TweenRunner
         tween.Listed = true;
     }
 
+    /// <summary>A replayed tween takes its turn after every other one, as a tween made now would.</summary>
+    internal static void Rejoin(Tween tween)
+    {
+        if (!tween.Listed)
+        {
+            Add(tween);
+            return;
+        }
+        if (Joining.Remove(tween))
+        {
+            Joining.Add(tween);
+            return;
+        }
+        if (!_updating)
+        {
+            Running.Remove(tween);
+            Running.Add(tween);
+            return;
+        }
+        // Running is being walked: the tween joins like a new one, and its old place is dropped after the pass.
+        tween.Rejoining = true;
+        Joining.Add(tween);
+    }
+
     internal static void Update()
     {
         _updating = true;
@@ -32,7 +56,7 @@ internal static class TweenRunner
             for (var i = 0; i < Running.Count; i++)
             {
                 var tween = Running[i];
-                if (tween.IsActive && tween.Owner == null) tween.Step(tween.IsUnscaled ? unscaled : scaled);
+                if (tween.IsActive && tween.Owner == null && !tween.Rejoining) tween.Step(tween.IsUnscaled ? unscaled : scaled);
             }
         }
         finally
@@ -106,6 +130,7 @@ internal static class TweenRunner
     {
         tween.Die();
         tween.Listed = false;
+        tween.Rejoining = false;
     }
 
     private static void DropFinished()
@@ -114,6 +139,11 @@ internal static class TweenRunner
         for (var i = 0; i < Running.Count; i++)
         {
             var tween = Running[i];
+            if (tween.Rejoining)
+            {
+                tween.Rejoining = false;
+                continue;
+            }
             if (!tween.IsActive || tween.Owner != null)
             {
                 tween.Listed = false;

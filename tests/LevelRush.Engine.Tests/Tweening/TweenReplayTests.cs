@@ -55,6 +55,29 @@ public sealed class TweenReplayTests
     }
 
     [Fact]
+    public void A_replayed_tween_runs_after_the_ones_made_before_it_as_a_new_one_would()
+    {
+        var first = _transform.TweenMoveX(1f, 1f).SetEase(Ease.Linear);
+        _transform.TweenMoveX(2f, 1f).SetEase(Ease.Linear);
+        _host.Run(1, 0.1f);
+
+        first.Replay();
+        _host.Run(20, 0.1f);
+        Assert.Equal(1f, _transform.Position.X, 1e-4f);
+
+        // Replayed from a callback inside the tween pass: it waits for the next frame, then runs last.
+        var value = 0f;
+        Tween? counter = null;
+        Tweens.DelayedCall(0.05f, () => counter!.Replay());
+        counter = Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear);
+        _host.Run(1, 0.1f);
+        var afterReplayFrame = value;
+        _host.Run(1, 0.1f);
+        TweenAssert.Near(0f, afterReplayFrame);
+        TweenAssert.Near(1f, value);
+    }
+
+    [Fact]
     public void A_replay_takes_a_new_duration_and_a_delay_again()
     {
         var value = 0f;
