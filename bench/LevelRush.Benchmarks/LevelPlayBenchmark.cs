@@ -156,9 +156,9 @@ public class LevelPlayBenchmark
         for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
     }
 
-    /// <summary>The pick-up level with the most stops: every kind of thing to throw and the most enemies.</summary>
+    /// <summary>The pick-up level with the most stops, the latest of them when several have as many: every kind of thing to throw and the most enemies.</summary>
     private static int MostPickupSections() =>
-        LevelCatalog.Levels.Where(static level => level.Setup is PickupSetup).MaxBy(static level => ((PickupSetup)level.Setup).Sections.Count)!.Index;
+        LevelCatalog.Levels.Where(static level => level.Setup is PickupSetup).MaxBy(static level => (((PickupSetup)level.Setup).Sections.Count, level.Index))!.Index;
 
     /// <summary>
     /// Plays until the picker stands at its first stop; there its enemies are stopped where they stand, and the

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Effects;
@@ -111,6 +110,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     private readonly RaycastHit[] _aimHits = new RaycastHit[8];
     private readonly Collider[] _nearAim = new Collider[8];
     private readonly Action _arrived;
+    private PickedObject? _held;
     private Tween? _flight;
     private Vector2 _pressAt;
     private bool _dragPlaying;
@@ -243,7 +243,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
 
         var obj = body.SceneObject;
         hideAndExpl = null;
-        Remember(obj, body);
+        _held = Remember(obj, body);
         curWeaponRgb = body;
         curWeaponTrans = body.Transform;
         body.UseGravity = false;
@@ -261,7 +261,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         {
             Log.Warning("No BombSettings found on:" + obj.Name);
             bombSet = obj.AddComponent<BombSettings>();
-            Find(obj).AddedSettings = bombSet;
+            _held.AddedSettings = bombSet;
         }
         if (obj.CompareTag(Tags.Enemy) && obj.GetComponent<ChaseScript>() is { } enemy)
         {
@@ -287,7 +287,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
                 if (mmPathMove != null) mmPathMove.Stop();
                 break;
         }
-        Log.Info("Picked " + obj.Name);
+        Log.Info(_held.PickedMessage);
         Feedbacks.Play(PickUpFeedback, curWeaponTrans.Position, 1f);
     }
 
@@ -337,7 +337,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
             if (thrown)
             {
                 bombSet?.MarkThrown(null);
-                Log.Info("Thrown " + body.Name + " at " + velocity.ToString("F2", CultureInfo.InvariantCulture));
+                if (_held != null) Log.Info(_held.ThrownMessage);
                 Feedbacks.Play(ThrowFeedback, body.Position, 1f);
             }
         }
@@ -350,6 +350,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     {
         curWeaponRgb = null;
         curWeaponTrans = null;
+        _held = null;
         readyToDrag = false;
     }
 
@@ -365,23 +366,16 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     }
 
     /// <summary>The look an object had before its first pick in this play: what a new play gives back.</summary>
-    private void Remember(SceneObject obj, Rigidbody body)
-    {
-        for (var i = 0; i < _picked.Count; i++)
-        {
-            if (_picked[i].Object == obj) return;
-        }
-        _picked.Add(new PickedObject(obj, body, obj.Tag, obj.Layer, obj.Transform.LocalPosition, obj.Transform.LocalRotation,
-            body.IsKinematic, body.UseGravity, body.DetectCollisions));
-    }
-
-    private PickedObject Find(SceneObject obj)
+    private PickedObject Remember(SceneObject obj, Rigidbody body)
     {
         for (var i = 0; i < _picked.Count; i++)
         {
             if (_picked[i].Object == obj) return _picked[i];
         }
-        throw new InvalidOperationException(obj.Name + " was not picked.");
+        var picked = new PickedObject(obj, body, obj.Tag, obj.Layer, obj.Transform.LocalPosition, obj.Transform.LocalRotation,
+            body.IsKinematic, body.UseGravity, body.DetectCollisions);
+        _picked.Add(picked);
+        return picked;
     }
 
     /// <summary>Thrown objects that fell out of the level go back where they were picked; downed characters stay down.</summary>
@@ -391,7 +385,8 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         {
             var picked = _picked[i];
             if (!picked.Object.IsAlive() || picked.Body.Transform == curWeaponTrans) continue;
-            if (!(picked.Body.Position.Y < LowestY)) continue;
+            // The transform, not the body: a body put back reads its old place until the next physics step.
+            if (!(picked.Body.Transform.Position.Y < LowestY)) continue;
             var ragdoll = picked.Object.GetComponent<RagdollScript>();
             if (ragdoll != null && ragdoll.GotAimed) continue;
             // An enemy thrown off the level is out of the fight; a thing is put back to be thrown again.
@@ -400,7 +395,7 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
                 enemy.ComeDown();
                 continue;
             }
-            Log.Info(picked.Object.Name + " fell out of the level: put back where it was picked.");
+            Log.Info(picked.FellOutMessage);
             picked.Restore();
         }
     }
@@ -484,6 +479,13 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         public SceneObject Object => obj;
 
         public Rigidbody Body => body;
+
+        // The log lines of its picks, throws and returns, made once: picking and throwing again allocates nothing.
+        public string PickedMessage { get; } = "Picked " + obj.Name;
+
+        public string ThrownMessage { get; } = "Thrown " + obj.Name;
+
+        public string FellOutMessage { get; } = obj.Name + " fell out of the level: put back where it was picked.";
 
         /// <summary>Settings the hand added because the object had none; removed again on a restore.</summary>
         public BombSettings? AddedSettings { get; set; }

@@ -4,6 +4,7 @@ using LevelRush.Engine.Input;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
+using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Game.Tests.AI;
 using LevelRush.Game.Tests.LevelComponents;
@@ -174,12 +175,17 @@ public sealed class TouchAndDragTests : GameTest
         Step();
         Assert.False(_crate.IsKinematic);
 
+        var logged = Log.StartCapture();
         _crate.Position = new Vector3(0f, _hand.LowestY - 1f, 20f);
-        Step(2);
+        Step();
+        // Short frames without a physics step: the body has not caught up with the place it was put back to.
+        Step(3, 0.004f);
         Assert.Equal(CrateAt, _crate.Transform.Position);
         Assert.True(_crate.IsKinematic);
         Assert.Equal(Vector3.Zero, _crate.Velocity);
         Assert.False(_crate.GetComponent<BombSettings>()!.IsThrown);
+        // Put back once, not again in every frame until the body catches up.
+        Assert.Single(logged, e => e.Text.Contains("fell out of the level", StringComparison.Ordinal));
     }
 
     [Fact]

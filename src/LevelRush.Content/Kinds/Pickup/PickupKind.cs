@@ -22,7 +22,7 @@ public sealed class PickupKind : ILevelKind
     {
         var picker = Picker.Build(templates, kit.Hero, kit.Effects);
         var pieces = new ArenaPieces(kit.Effects);
-        var chasers = new Chasers(kit.Rival, kit.Effects, shot: null);
+        var chasers = new Chasers(kit.Rival, kit.Effects, shot: null, PickupAnimations.Chaser());
         var props = new PickupProps(kit.Effects);
         return new PickupScene(picker, pieces, PickupSections.Build(templates, pieces, chasers, props, kit.Effects));
     }

@@ -16,11 +16,11 @@ namespace LevelRush.Content;
 /// facing the thrower's way, notice it inside their radius, startle, and charge. A downed one turns grey.
 /// A gunner walks forward slowly instead and opens fire once it has noticed the thrower.
 /// </summary>
-internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject? shot)
+internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject? shot, AnimatorController? chaser = null)
 {
     private static readonly Vector3 HullSize = new(0.7f, 1.65f, 0.5f);
 
-    private readonly AnimatorController _chaser = WeaponsAnimations.Chaser(gunner: false);
+    private readonly AnimatorController _chaser = chaser ?? WeaponsAnimations.Chaser(gunner: false);
     private readonly AnimatorController _gunner = WeaponsAnimations.Chaser(gunner: true);
     private readonly Material _downed = Looks.Lit("Downed Body", Color.FromHex("#8C8F99"));
     private readonly Material _gunMetal = Looks.Lit("Gun Metal", Color.FromHex("#3A4150"));
