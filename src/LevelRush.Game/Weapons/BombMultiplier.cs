@@ -231,7 +231,11 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         }
         if (bomb.GetComponent<MoveRocket>() is { } rocket) rocket.Enabled = false;
         bomb.SetActive(true);
-        if (bomb.GetComponent<ExplodeMe>() is { } blast) blast.SetBombIsDetached(false);
+        if (bomb.GetComponent<ExplodeMe>() is { } blast)
+        {
+            blast.SetBombIsDetached(false);
+            blast.Owner = Transform;
+        }
         if (bomb.Transform.ChildCount > 0) ShakeBombs(bomb.Transform.GetChild(0), 0.1f);
         bombsCollected.Add(bomb);
         newBomb = bomb;
