@@ -29,6 +29,9 @@ public sealed class BombCollectHelper : Behaviour, IEventListener<GameEvent>, IE
     /// <summary>Scale the bomb is multiplied by at each pickup.</summary>
     public float GrowFactor = 1.2f;
 
+    /// <summary>The most pickups one bomb grows by (the carrier's own limit); 0: no limit.</summary>
+    public int MaxPickups;
+
     public Color[] feedBackColors = [];
 
     [NotSetting]
@@ -37,6 +40,7 @@ public sealed class BombCollectHelper : Behaviour, IEventListener<GameEvent>, IE
     private MeshRenderer? _shell;
     private Vector3 _ownScale = Vector3.One;
     private (float Radius, float Up, float Min, float Max) _ownBlast;
+    private int _growths;
 
     public void OnGameEvent(GameEvent e)
     {
@@ -55,7 +59,8 @@ public sealed class BombCollectHelper : Behaviour, IEventListener<GameEvent>, IE
     {
         if (e.PointsMethod != PointsMethods.AddBomb) return;
         if (!bombExplScr.IsAlive() || !IsHeld()) FindBomb();
-        if (bombExplScr == null || !bombTransform.IsAlive()) return;
+        if (bombExplScr == null || !bombTransform.IsAlive() || (MaxPickups > 0 && _growths >= MaxPickups)) return;
+        _growths++;
         Tweens.Kill(bombTransform, complete: true);
         bombTransLocalScale = bombTransform.LocalScale;
         bombTransform.LocalScale = bombTransLocalScale * GrowFactor;
@@ -110,5 +115,6 @@ public sealed class BombCollectHelper : Behaviour, IEventListener<GameEvent>, IE
         bombExplScr = null;
         bombTransform = null;
         _shell = null;
+        _growths = 0;
     }
 }

@@ -55,12 +55,13 @@ internal static class BombCarrier
         load.GrowFeedBack = Gained(root.Transform, kit, holder);
         load.MaxPickups = 20;
         load.GrowStep = 0.09f;
-        load.RadiusStep = 0.3f;
+        load.RadiusStep = 0.1f;
         load.CrossHairGrowStep = 0.12f;
 
         var power = root.AddComponent<BombCollectHelper>();
         power.GrowFactor = 1f;
-        power.radiusExtend = 0.05f;
+        power.radiusExtend = 0.01f;
+        power.MaxPickups = load.MaxPickups;
         power.upForceExtend = 0.05f;
         power.minForceExtend = 20f;
         power.maxForceExtend = 20f;

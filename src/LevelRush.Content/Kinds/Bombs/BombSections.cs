@@ -100,7 +100,7 @@ internal static class BombSections
         SceneObject[] goals =
         [
             Drop(templates, DropSmall, pieces, chasers, [new(-0.7f, TargetZ - 0.3f), new(0.6f, TargetZ), new(0f, TargetZ + 0.9f)]),
-            Drop(templates, DropCrowd, pieces, chasers, Crowd(6, 1.6f)),
+            Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
             Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
             {
                 props.Hut(yard, "HutLeft", new Vector3(-2.7f, 0f, 0.6f));
