@@ -54,9 +54,9 @@ internal static class BombCarrier
         load.CrossHair = crossHair;
         load.GrowFeedBack = Gained(root.Transform, kit, holder);
         load.MaxPickups = 20;
-        load.GrowStep = 0.09f;
+        load.GrowStep = 0.07f;
         load.RadiusStep = 0.1f;
-        load.CrossHairGrowStep = 0.12f;
+        load.CrossHairGrowStep = 0.03f;
 
         var power = root.AddComponent<BombCollectHelper>();
         power.GrowFactor = 1f;

@@ -201,7 +201,8 @@ internal static class BombSections
         }
 
         var view = Shapes.Node(contents, "DropView", new Vector3(0f, YardY + 0.5f, TargetZ)).Transform;
-        var cameraObject = Shapes.Node(contents, "CM Drop", new Vector3(0f, 4f, TargetZ - 12f));
+        // Beside and below the bridge, so neither the bridge nor the approach hides the yard from it.
+        var cameraObject = Shapes.Node(contents, "CM Drop", new Vector3(6.5f, -1.5f, TargetZ - 9.5f));
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.Priority = 30;
         camera.LookAt = view;
