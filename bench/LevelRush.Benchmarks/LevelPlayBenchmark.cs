@@ -16,11 +16,13 @@ namespace LevelRush.Benchmarks;
 /// whenever the runner reaches the last section it is put back to where it started, so every frame is a
 /// running frame. The throwing level is the longest one, with the most enemies: the thrower reaches its first stop
 /// with a weapon, is made unbeatable and its hands are tied, three of the four chasers there are knocked down
-/// at once and the fourth keeps running into it. The bomb drop is the last multiplying level's, over the fort:
-/// the carrier tops up to 50 bombs as it reaches the drop, the bot drops them, and once every bomb has gone off
-/// the frames measured are the pieces of the fort, the huts and the knocked-down chasers flying and settling in
-/// the yard, given another blast's push every two seconds (nobody taps the won screen away). The level watchdog is
-/// off, as these plays last longer than any real one. Goal: no allocation in a steady frame.
+/// at once and the fourth keeps running into it. The pick-up level is the one with the most stops: at the
+/// first, its enemies stand still and the losing bot picks, drags and throws the things lying there off the
+/// level, from where they come back to be picked again. The bomb drop is the last multiplying level's, over the
+/// fort: the carrier tops up to 50 bombs as it reaches the drop, the bot drops them, and once every bomb has gone
+/// off the frames measured are the pieces of the fort, the huts and the knocked-down chasers flying and settling
+/// in the yard, given another blast's push every two seconds (nobody taps the won screen away). The level watchdog
+/// is off, as these plays last longer than any real one. Goal: no allocation in a steady frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
@@ -76,7 +78,8 @@ public class LevelPlayBenchmark
     [GlobalSetup(Target = nameof(FrameInPlay))]
     public void SetupPlay()
     {
-        Open("win");
+        // The pick-up level is played by the losing bot, which throws things away instead of ending the stop.
+        Open(Kind == PickupKind.Id ? "lose" : "win");
         // The levels below are held in play far longer than any real play; the watchdog would end them.
         SceneObject.FindFirstOfType<LevelWatchdog>()!.Enabled = false;
         switch (Kind)
@@ -92,6 +95,9 @@ public class LevelPlayBenchmark
                 break;
             case BombsKind.Id:
                 StartDrop();
+                break;
+            case PickupKind.Id:
+                StartTossing();
                 break;
             default:
                 throw new InvalidOperationException($"The level-play benchmark does not know how to keep a '{Kind}' level in play.");
@@ -138,6 +144,7 @@ public class LevelPlayBenchmark
             RunnerKind.Id => LongestRun(),
             WeaponsKind.Id => MostEnemies(),
             BombsKind.Id => HeaviestDropLevel(),
+            PickupKind.Id => MostPickupSections(),
             _ => LevelCatalog.Levels.First(row => row.Kind == Kind).Index,
         };
         _session = new GameSession(new AppOptions { Headless = true, Autoplay = autoplay, Level = level, DataDir = _dataDir, Seed = Seed });
@@ -216,6 +223,24 @@ public class LevelPlayBenchmark
             foreach (var part in _yardParts) part.AddExplosionForce(PushForce, _yardCentre, PushRadius, 1.5f);
         }
         _session.Host.Frame(FrameTime);
+    }
+
+    /// <summary>The pick-up level with the most stops: every kind of thing to throw and the most enemies.</summary>
+    private static int MostPickupSections() =>
+        LevelCatalog.Levels.Where(static level => level.Setup is PickupSetup).MaxBy(static level => ((PickupSetup)level.Setup).Sections.Count)!.Index;
+
+    /// <summary>
+    /// Plays until the picker stands at its first stop; there its enemies are stopped where they stand, and the
+    /// losing bot goes on picking the things lying about and throwing them off the level, from where they come back.
+    /// </summary>
+    private void StartTossing()
+    {
+        for (var i = 0; i < BrawlStartFrames && SceneObject.FindFirstOfType<WalkRoute>() is not { AtStop: true }; i++) _session.Frame(FrameTime);
+        var picker = SceneObject.FindFirstOfType<WalkRoute>();
+        if (picker is not { AtStop: true }) throw new InvalidOperationException($"The picker did not reach its first stop within {BrawlStartFrames} frames.");
+        foreach (var target in picker.CurrentStop!.Targets) target.GetComponent<ChaseScript>()!.Enabled = false;
+        for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
+        if (!TouchAndDrag.TryGet(out var hand) || hand.ControlDisabled) throw new InvalidOperationException("The pick-up stop ended before the measurement.");
     }
 
     private static bool AtStopHolding() =>

@@ -15,6 +15,7 @@ public static class LevelStrategies
             [RunnerKind.Id] = new RunnerStrategy(human),
             [WeaponsKind.Id] = new WeaponsStrategy(human),
             [BombsKind.Id] = new BombsStrategy(human),
+            [PickupKind.Id] = new PickupStrategy(human),
         };
     }
 }

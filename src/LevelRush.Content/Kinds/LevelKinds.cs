@@ -9,6 +9,7 @@ public static class LevelKinds
         new RunnerKind(),
         new WeaponsKind(),
         new BombsKind(),
+        new PickupKind(),
     ];
 
     /// <summary>The ids of every kind, in registration order.</summary>

@@ -178,8 +178,9 @@ internal static class UIScene
         Ui.Label(panel, "CoinsLabel", "COINS", UiStyle.LabelSize, UIAlignment.Center, new Vector2(500f, 80f), new Vector2(0f, 110f));
         Ui.Label(panel, "CoinIcon", UiStyle.CoinIcon, 110f, UIAlignment.Center, new Vector2(120f, 120f), new Vector2(-150f, 0f));
         gui.coinsWonScreen = Ui.Label(panel, "CoinsWon", "0", 110f, UIAlignment.Center, new Vector2(360f, 130f), new Vector2(80f, 0f), align: UIAlignment.Left);
-        Ui.Label(panel, "BonusLabel", "BONUS", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(300f, 80f), new Vector2(-130f, 110f), align: UIAlignment.Right);
+        var bonusLabel = Ui.Label(panel, "BonusLabel", "BONUS", UiStyle.LabelSize, UIAlignment.Bottom, new Vector2(300f, 80f), new Vector2(-130f, 110f), align: UIAlignment.Right);
         gui.BonusMultiplier = Ui.Badge(panel, "Bonus", "x 0", UiStyle.Retry, UIAlignment.Bottom, 140f, new Vector2(100f, 80f), 54f);
+        gui.BonusRow = [bonusLabel.SceneObject, gui.BonusMultiplier.Transform.Parent!.SceneObject];
         var next = Ui.Button(column, "NEXT", UiStyle.Go, UIAlignment.Bottom, BigButton, new Vector2(0f, BottomButtonY));
         var sender = next.SceneObject.AddComponent<ButtonGameEvent>();
         next.OnClick.Add(() =>

@@ -23,6 +23,11 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinimumSize)));
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? previous)
+    {
+        var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinimumSize));
+        if (previous is not BoxShape box) return new BoxShape(size);
+        box.Size = size;
+        return box;
+    }
 }

@@ -54,7 +54,7 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? previous)
     {
         var s = Vector3.Abs(scale);
         var (along, across) = _direction switch
@@ -65,6 +65,9 @@ public sealed class CapsuleCollider : Collider
         };
         var radius = Math.Max(MathF.Abs(_radius) * across, MinimumSize);
         var length = Math.Max(MathF.Abs(_height) * along - 2f * radius, 0f);
-        return new CapsuleShape(radius, length);
+        if (previous is not CapsuleShape capsule) return new CapsuleShape(radius, length);
+        capsule.Radius = radius;
+        capsule.Length = length;
+        return capsule;
     }
 }

@@ -127,8 +127,12 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The shape at the object's origin with <paramref name="scale"/> applied; null when the settings make none.</summary>
-    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
+    /// <summary>
+    /// The shape at the object's origin with <paramref name="scale"/> applied; null when the settings make none.
+    /// <paramref name="previous"/>, a shape taken off the body, is resized and returned when it is of the right kind,
+    /// so a scale that changes every step (a punch) builds nothing new.
+    /// </summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale, RigidBodyShape? previous);
 
     /// <summary>Stores a shape setting and rebuilds the shape when it really changed.</summary>
     private protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>

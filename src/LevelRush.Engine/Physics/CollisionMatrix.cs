@@ -29,6 +29,7 @@ public static class CollisionMatrix
             Collides[layerA] |= 1u << layerB;
             Collides[layerB] |= 1u << layerA;
         }
+        PhysicsWorld.LayersChanged();
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);

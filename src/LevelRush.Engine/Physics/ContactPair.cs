@@ -5,6 +5,9 @@ internal struct ContactPair
 {
     public Collider A;
     public Collider B;
+
+    /// <summary>The pair's key from the ids the colliders had when it began (a collider registered again gets a new id).</summary>
+    public long Key;
     public int VersionA;
     public int VersionB;
     public bool IsTrigger;
@@ -14,10 +17,11 @@ internal struct ContactPair
     public PhysicsBody? BodyA;
     public PhysicsBody? BodyB;
 
-    public ContactPair(Collider a, Collider b, bool isTrigger, int step)
+    public ContactPair(Collider a, Collider b, long key, bool isTrigger, int step)
     {
         A = a;
         B = b;
+        Key = key;
         VersionA = a.Version;
         VersionB = b.Version;
         IsTrigger = isTrigger;

@@ -5,8 +5,9 @@ namespace LevelRush.Engine.Physics;
 /// keyed by the two collider ids. Walks go over the arrays, whose order follows the (deterministic)
 /// history of the pairs, never over the map.
 /// A collision between two bodies that are both at rest goes on unseen and says nothing, so it is put
-/// aside (dormant) and costs no step until one of its bodies wakes, is touched again or loses a
-/// collider; each body keeps the keys of its dormant pairs for that.
+/// aside (dormant) and costs no step until one of its bodies wakes or moves, is touched again or loses
+/// a collider; each body keeps the keys of its dormant pairs for that. So does a trigger overlap between
+/// colliders that did not move, while neither side has a stay handler.
 /// </summary>
 internal sealed class ContactPairs
 {
@@ -33,11 +34,11 @@ internal sealed class ContactPairs
                 return false;
             }
             // A collider was disabled and enabled again since: the old pair ended silently.
-            pair = new ContactPair(a, b, isTrigger, step);
+            pair = new ContactPair(a, b, key, isTrigger, step);
             return true;
         }
         if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-        _pairs[_count] = new ContactPair(a, b, isTrigger, step);
+        _pairs[_count] = new ContactPair(a, b, key, isTrigger, step);
         _index.Add(key, _count);
         _count++;
         return true;
@@ -47,8 +48,8 @@ internal sealed class ContactPairs
     /// Ends the pairs not seen in <paramref name="step"/>: an exit for those that came apart, nothing
     /// for those whose collider went away. Two pairs go on without being seen: a collision between
     /// bodies that are both asleep (or static), which goes dormant, and a trigger overlap between
-    /// colliders that did not move (the trigger pass only looks at what moved); the latter reports its
-    /// stay here. <paramref name="awake"/> are the dynamic bodies awake after the step: their dormant
+    /// colliders that did not move (the trigger pass only looks at what moved), which reports its stay
+    /// here when a side listens for it and goes dormant otherwise. <paramref name="awake"/> are the dynamic bodies awake after the step: their dormant
     /// pairs are looked at again.
     /// </summary>
     public void Sweep(int step, ContactEvents events, List<PhysicsBody> awake)
@@ -66,13 +67,12 @@ internal sealed class ContactPairs
             if (pair.IsLive && GoesOnUnseen(ref pair))
             {
                 pair.LastSeen = step;
-                if (!pair.IsTrigger)
+                if (!pair.IsTrigger || !ContactListeners.Hear(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B))
                 {
                     PutAside(i);
                     continue;
                 }
-                if (ContactListeners.Hear(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B))
-                    events.Add(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B);
+                events.Add(ContactEventKind.Stay, isTrigger: true, pair.A, pair.B);
                 i++;
                 continue;
             }
@@ -82,14 +82,17 @@ internal sealed class ContactPairs
         }
     }
 
-    /// <summary>The body woke, or a collider of it leaves: its dormant pairs are swept again from the next sweep on.</summary>
+    /// <summary>Every dormant pair is swept again (the layers that meet or the handlers that listen changed).</summary>
+    public void WakeAll()
+    {
+        while (_dormantCount > 0) Wake(_dormantCount - 1);
+    }
+
+    /// <summary>The body woke or moved, or a collider of it leaves: its dormant pairs are swept again from the next sweep on.</summary>
     public void WakePairsOf(PhysicsBody body)
     {
-        var keys = body.DormantPairs;
-        while (keys.Count > 0)
+        while (body.TryTakeDormantPair(out var key))
         {
-            var key = keys[^1];
-            keys.RemoveAt(keys.Count - 1);
             if (_index.TryGetValue(key, out var index) && index < 0) Wake(~index);
         }
     }
@@ -115,11 +118,11 @@ internal sealed class ContactPairs
     private void PutAside(int index)
     {
         ref var pair = ref _pairs[index];
-        var key = Key(pair.A, pair.B);
+        var key = pair.Key;
         pair.BodyA = pair.A.Body!;
         pair.BodyB = pair.B.Body!;
-        pair.BodyA.DormantPairs.Add(key);
-        if (pair.BodyB != pair.BodyA) pair.BodyB.DormantPairs.Add(key);
+        pair.BodyA.AddDormantPair(key);
+        if (pair.BodyB != pair.BodyA) pair.BodyB.AddDormantPair(key);
         if (_dormantCount == _dormant.Length) Array.Resize(ref _dormant, _dormant.Length * 2);
         _dormant[_dormantCount] = pair;
         _index[key] = ~_dormantCount;
@@ -131,9 +134,9 @@ internal sealed class ContactPairs
     private int Wake(int index)
     {
         var pair = _dormant[index];
-        var key = Key(pair.A, pair.B);
-        pair.BodyA!.DormantPairs.Remove(key);
-        pair.BodyB!.DormantPairs.Remove(key);
+        var key = pair.Key;
+        pair.BodyA!.RemoveDormantPair(key);
+        pair.BodyB!.RemoveDormantPair(key);
         pair.BodyA = null;
         pair.BodyB = null;
         if (_count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
@@ -144,7 +147,7 @@ internal sealed class ContactPairs
         if (index != last)
         {
             _dormant[index] = _dormant[last];
-            _index[Key(_dormant[index].A, _dormant[index].B)] = ~index;
+            _index[_dormant[index].Key] = ~index;
         }
         _dormant[last] = default;
         _dormantCount = last;
@@ -153,7 +156,7 @@ internal sealed class ContactPairs
 
     private void RemoveAt(int index)
     {
-        _index.Remove(Key(_pairs[index].A, _pairs[index].B));
+        _index.Remove(_pairs[index].Key);
         RemoveLive(index);
     }
 
@@ -164,7 +167,7 @@ internal sealed class ContactPairs
         if (index != last)
         {
             _pairs[index] = _pairs[last];
-            _index[Key(_pairs[index].A, _pairs[index].B)] = index;
+            _index[_pairs[index].Key] = index;
         }
         _pairs[last] = default;
         _count = last;

@@ -24,7 +24,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale, RigidBodyShape? previous)
     {
         if (_vertices == null || _vertices.Count < 4)
         {

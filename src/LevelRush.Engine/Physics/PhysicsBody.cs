@@ -21,6 +21,14 @@ internal sealed class PhysicsBody
     // 1 - cos(half angle): about a sixth of a degree.
     private const float TurnTolerance = 1e-6f;
 
+    // The trigger pass that takes this body as moved; passes count up, so nothing needs clearing after one.
+    private int _movedRound = -1;
+
+    // Keys of the dormant pairs this body is in; they are swept again when it wakes or moves.
+    private readonly List<long> _dormantPairs = new(0);
+
+    // Colliders on transforms below the anchor (a compound body).
+    private int _collidersBelow;
     private PhysicMaterial? _appliedMaterial;
     private int _appliedVersion = -1;
 
@@ -55,8 +63,8 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep { get; set; }
 
-    /// <summary>Keys of the dormant collision pairs this body is in; they are swept again when it wakes.</summary>
-    public List<long> DormantPairs { get; } = new(0);
+    /// <summary>The body is in dormant pairs (see <see cref="ContactPairs"/>); read every step, so kept apart from their keys.</summary>
+    public bool HasDormantPairs { get; private set; }
 
     /// <summary>Which contact handlers the rigidbody's object has.</summary>
     public ContactListeners Listeners { get; } = new();
@@ -66,10 +74,13 @@ internal sealed class PhysicsBody
     /// trigger overlap between two bodies that did not move keeps its last result. Set through
     /// <see cref="MarkMoved"/>, which lists the body for the pass.
     /// </summary>
-    public bool Moved { get; private set; }
+    public bool Moved => _movedRound == PhysicsWorld.MovedRound;
 
-    /// <summary>Listed among the bodies the next trigger pass looks at (it may have left the simulation since).</summary>
-    public bool ListedAsMoved { get; set; }
+    /// <summary>The trigger pass whose list of moved bodies holds this body (it may have left the simulation since).</summary>
+    public int ListedRound { get; set; } = -1;
+
+    /// <summary>One of its colliders is a trigger; kept by every change of its shapes.</summary>
+    public bool HasTriggers { get; private set; }
 
     /// <summary>In the simulation's body list.</summary>
     public bool InWorld { get; set; }
@@ -123,14 +134,33 @@ internal sealed class PhysicsBody
         else VelocityBeforeStep = Body.Velocity;
     }
 
-    public void MarkMoved()
+    public void AddDormantPair(long key)
     {
-        Moved = true;
-        PhysicsWorld.ListMoved(this);
+        _dormantPairs.Add(key);
+        HasDormantPairs = true;
     }
 
-    /// <summary>After the trigger pass, or when the body leaves the simulation.</summary>
-    public void ClearMoved() => Moved = false;
+    public void RemoveDormantPair(long key)
+    {
+        _dormantPairs.Remove(key);
+        HasDormantPairs = _dormantPairs.Count > 0;
+    }
+
+    /// <summary>Takes the key of the dormant pair added last; false when there is none left.</summary>
+    public bool TryTakeDormantPair(out long key)
+    {
+        var last = _dormantPairs.Count - 1;
+        key = last >= 0 ? _dormantPairs[last] : 0;
+        if (last >= 0) _dormantPairs.RemoveAt(last);
+        HasDormantPairs = last > 0;
+        return last >= 0;
+    }
+
+    public void MarkMoved()
+    {
+        _movedRound = PhysicsWorld.MovedRound;
+        PhysicsWorld.ListMoved(this);
+    }
 
     public Collider? ColliderOf(Shape shape)
     {
@@ -195,6 +225,7 @@ internal sealed class PhysicsBody
         MovedThisStep = false;
         // Colliders below moved along and stay where the body wants them; reading their pose now makes
         // their transforms fresh, so the next change made to them is heard (see ITransformObserver).
+        if (_collidersBelow == 0) return;
         var colliders = Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -224,7 +255,11 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         Colliders.Add(collider);
-        if (collider.Transform != Transform) TransformWatch.Add(collider.Transform, this);
+        if (collider.Transform != Transform)
+        {
+            _collidersBelow++;
+            TransformWatch.Add(collider.Transform, this);
+        }
         BuildShape(collider);
         ShapesChanged();
     }
@@ -238,7 +273,11 @@ internal sealed class PhysicsBody
         RemoveShape(collider);
         collider.SpareShape = shape;
         Colliders.Remove(collider);
-        if (collider.Transform != Transform) TransformWatch.Remove(collider.Transform, this);
+        if (collider.Transform != Transform)
+        {
+            _collidersBelow--;
+            TransformWatch.Remove(collider.Transform, this);
+        }
         collider.Body = null;
         ShapesChanged();
     }
@@ -251,7 +290,7 @@ internal sealed class PhysicsBody
     {
         Body.MotionType = MotionType.Static;
         PhysicsWorld.WakePairsOf(this);
-        Moved = false;
+        _movedRound = -1;
         MovedThisStep = false;
         IsAwakeDynamic = false;
         VelocityBeforeStep = Vector3.Zero;
@@ -275,8 +314,9 @@ internal sealed class PhysicsBody
             if (!IsOutdated(collider)) continue;
             // A layer or detection switch ends the collider's contacts silently, like disabling it.
             if (collider.SceneObject.Layer != collider.BuiltLayer || DetectsCollisions != collider.BuiltDetection) collider.Version++;
+            var previous = collider.Shape;
             RemoveShape(collider);
-            BuildShape(collider);
+            BuildShape(collider, previous);
             changed = true;
         }
         if (changed) ShapesChanged();
@@ -308,6 +348,9 @@ internal sealed class PhysicsBody
 
     private void ShapesChanged()
     {
+        var hasTriggers = false;
+        for (var i = 0; i < Colliders.Count; i++) hasTriggers |= Colliders[i].IsTrigger;
+        HasTriggers = hasTriggers;
         UpdateMass();
         ApplyMaterial();
     }
@@ -352,7 +395,8 @@ internal sealed class PhysicsBody
         rotation = Quaternion.Normalize(inverse * collider.Transform.Rotation);
     }
 
-    private void BuildShape(Collider collider)
+    /// <summary>Builds the collider's shape on the body, reshaping <paramref name="previous"/> (a shape just taken off) when it can.</summary>
+    private void BuildShape(Collider collider, RigidBodyShape? previous = null)
     {
         var scale = collider.Transform.LossyScale;
         Placement(collider, out var position, out var rotation);
@@ -367,7 +411,7 @@ internal sealed class PhysicsBody
         collider.BuiltDetection = DetectsCollisions;
         MarkMoved();
 
-        var shape = fits ? spare : CreateShape(collider, scale, position, rotation);
+        var shape = fits ? spare : CreateShape(collider, scale, position, rotation, previous ?? spare);
         if (shape == null) return;
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
@@ -375,12 +419,13 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>The collider's shape placed in the body's frame; null when its settings make none.</summary>
-    private static RigidBodyShape? CreateShape(Collider collider, Vector3 scale, Vector3 position, Quaternion rotation)
+    private static RigidBodyShape? CreateShape(Collider collider, Vector3 scale, Vector3 position, Quaternion rotation, RigidBodyShape? previous)
     {
+        var wrapper = previous as TransformedShape;
         RigidBodyShape? raw;
         try
         {
-            raw = collider.CreateShape(scale);
+            raw = collider.CreateShape(scale, wrapper != null ? wrapper.OriginalShape : previous);
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
@@ -393,7 +438,12 @@ internal sealed class PhysicsBody
         var axes = Quaternion.Normalize(rotation * collider.LocalAxes);
         // A shape at the body's origin in the body's axes needs no wrapper (the common case, and the cheapest).
         var atOrigin = translation.LengthSquared() < 1e-12f && MathF.Abs(axes.W) > 1f - 1e-7f;
-        return atOrigin ? raw : new TransformedShape(raw, translation, JMatrix.CreateFromQuaternion(axes));
+        if (atOrigin) return raw;
+        var transformation = JMatrix.CreateFromQuaternion(axes);
+        if (wrapper == null || wrapper.OriginalShape != raw) return new TransformedShape(raw, translation, transformation);
+        wrapper.Translation = translation;
+        wrapper.Transformation = transformation;
+        return wrapper;
     }
 
     private void RemoveShape(Collider collider)

@@ -46,6 +46,7 @@ internal static class PhysicsWorld
     private static PhysicsBody[] _writeOrder = new PhysicsBody[256];
     private static int _writeCount;
     private static int _writeNext;
+    private static bool _stepBodiesUnsorted;
     private static PhysicsBody? _writing;
     private static int _nextSequence;
     private static bool _materialsChanged;
@@ -57,6 +58,9 @@ internal static class PhysicsWorld
 
     /// <summary>Physics steps taken since the reset; pairs remember the step they were last seen in.</summary>
     public static int StepIndex { get; private set; }
+
+    /// <summary>Counts the trigger passes: bodies marked as moved with the current count are taken by the next pass.</summary>
+    public static int MovedRound { get; private set; }
 
     /// <summary>The step length drag is converted with.</summary>
     public static float StepDelta { get; private set; } = Time.DefaultFixedDeltaTime;
@@ -86,6 +90,7 @@ internal static class PhysicsWorld
         Bodies.Clear();
         Pending.Clear();
         StepBodies.Clear();
+        _stepBodiesUnsorted = false;
         AwakeBodies.Clear();
         MovedBodies.Clear();
         Joints.Clear();
@@ -122,7 +127,6 @@ internal static class PhysicsWorld
             FinishBodies();
             Events.Clear();
             CollisionPass.Gather(_world, Pairs, Events, StepIndex);
-            InRegistrationOrder(MovedBodies);
             _triggerPass.Gather(_world, MovedBodies, Pairs, Events, StepIndex);
             Pairs.Sweep(StepIndex, Events, AwakeBodies);
             ClearMoved();
@@ -172,12 +176,19 @@ internal static class PhysicsWorld
 
     internal static void WakePairsOf(PhysicsBody body) => Pairs.WakePairsOf(body);
 
-    /// <summary>The body is taken by the next trigger pass.</summary>
+    /// <summary>The layers that meet changed: overlaps and collisions at rest are looked at again.</summary>
+    internal static void LayersChanged() => Pairs.WakeAll();
+
+    /// <summary>A trigger stay handler went live: the overlaps at rest, put aside while nobody heard their stays, report again.</summary>
+    internal static void StayHandlerWentLive() => Pairs.WakeAll();
+
+    /// <summary>The body is taken by the next trigger pass; its pairs at rest are looked at again.</summary>
     internal static void ListMoved(PhysicsBody body)
     {
-        if (body.ListedAsMoved) return;
-        body.ListedAsMoved = true;
+        if (body.ListedRound == MovedRound) return;
+        body.ListedRound = MovedRound;
         MovedBodies.Add(body);
+        if (body.HasDormantPairs) Pairs.WakePairsOf(body);
     }
 
     internal static bool TryGetCollider(ulong shapeId, out Collider collider) => ShapeOwners.TryGetValue(shapeId, out collider!);
@@ -410,6 +421,7 @@ internal static class PhysicsWorld
     private static void PrepareBodies(float dt)
     {
         StepBodies.Clear();
+        _stepBodiesUnsorted = false;
         for (var i = 0; i < Pending.Count; i++)
         {
             Pending[i].IsPending = false;
@@ -417,7 +429,7 @@ internal static class PhysicsWorld
         }
         Pending.Clear();
         TakeActive();
-        InRegistrationOrder(StepBodies);
+        SortStepBodies();
         for (var i = 0; i < StepBodies.Count; i++)
         {
             var body = StepBodies[i];
@@ -446,7 +458,16 @@ internal static class PhysicsWorld
     {
         if (!body.InWorld || body.PreparedStep == StepIndex) return;
         body.PreparedStep = StepIndex;
+        if (StepBodies.Count > 0 && StepBodies[^1].Sequence > body.Sequence) _stepBodiesUnsorted = true;
         StepBodies.Add(body);
+    }
+
+    /// <summary>Puts the step's bodies in registration order, when they were taken out of it.</summary>
+    private static void SortStepBodies()
+    {
+        if (!_stepBodiesUnsorted) return;
+        _stepBodiesUnsorted = false;
+        StepBodies.Sort(ByRegistration);
     }
 
     private static void BuildPendingJoints()
@@ -463,10 +484,9 @@ internal static class PhysicsWorld
     /// </summary>
     private static void FinishBodies()
     {
-        var prepared = StepBodies.Count;
         TakeActive();
         for (var i = 0; i < AwakeBodies.Count; i++) TakeForStep(AwakeBodies[i]);
-        if (StepBodies.Count > prepared) InRegistrationOrder(StepBodies);
+        SortStepBodies();
         AwakeBodies.Clear();
         _writeCount = 0;
         _writeNext = 0;
@@ -475,7 +495,10 @@ internal static class PhysicsWorld
             var body = StepBodies[i];
             body.NoteStep();
             if (body.IsAwakeDynamic) AwakeBodies.Add(body);
-            if (body.NeedsWriteBack) QueueWrite(body);
+            if (!body.NeedsWriteBack) continue;
+            // A body at the top of the hierarchy comes first in any order by depth, so it is written while at hand.
+            if (body.Transform.Parent == null) WriteNow(body);
+            else QueueWrite(body);
         }
         // Writing a parent drags the bodies below it; dynamic ones join the queue at their depth (see TransformChanged).
         while (_writeNext < _writeCount)
@@ -485,6 +508,15 @@ internal static class PhysicsWorld
         }
         _writing = null;
         Array.Clear(_writeOrder, 0, _writeCount);
+    }
+
+    private static void WriteNow(PhysicsBody body)
+    {
+        if (body.WrittenStep == StepIndex || !body.InWorld) return;
+        body.WrittenStep = StepIndex;
+        _writing = body;
+        body.PushPose();
+        _writing = null;
     }
 
     /// <summary>Queues a body's write-back, by depth after the bodies still to be written; once per step.</summary>
@@ -505,7 +537,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Sorts the bodies by registration; lists filled in that order already (the usual case) are only checked.</summary>
-    private static void InRegistrationOrder(List<PhysicsBody> bodies)
+    internal static void InRegistrationOrder(List<PhysicsBody> bodies)
     {
         for (var i = 1; i < bodies.Count; i++)
         {
@@ -517,14 +549,11 @@ internal static class PhysicsWorld
         }
     }
 
+    /// <summary>After the trigger pass: what moves from now on is taken by the next one.</summary>
     private static void ClearMoved()
     {
-        for (var i = 0; i < MovedBodies.Count; i++)
-        {
-            MovedBodies[i].ClearMoved();
-            MovedBodies[i].ListedAsMoved = false;
-        }
         MovedBodies.Clear();
+        MovedRound++;
     }
 
     private static int DepthOf(Transform transform)

@@ -23,9 +23,12 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? previous)
     {
         var s = Vector3.Abs(scale);
-        return new SphereShape(Math.Max(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinimumSize));
+        var radius = Math.Max(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinimumSize);
+        if (previous is not SphereShape sphere) return new SphereShape(radius);
+        sphere.Radius = radius;
+        return sphere;
     }
 }

@@ -43,7 +43,7 @@ internal sealed class TriggerPass
         proxy.Tree = null;
     }
 
-    /// <summary>Finds the overlaps of what moved: <paramref name="moved"/> are the bodies listed as moved, in registration order.</summary>
+    /// <summary>Finds the overlaps of what moved: <paramref name="moved"/> are the bodies listed as moved.</summary>
     public void Gather(World world, List<PhysicsBody> moved, ContactPairs pairs, ContactEvents events, int step)
     {
         CollectMovingTriggers(moved);
@@ -72,6 +72,8 @@ internal sealed class TriggerPass
             }
             // With no trigger at rest there is nothing for the moved solids to find.
             if (_restingCount == 0) return;
+            // Solids are walked in registration order, so their overlaps are reported in the same order every run.
+            PhysicsWorld.InRegistrationOrder(moved);
             foreach (var body in moved)
             {
                 if (!body.InWorld || !body.Moved) continue;
@@ -102,7 +104,7 @@ internal sealed class TriggerPass
         _moving.Clear();
         foreach (var body in moved)
         {
-            if (!body.InWorld || !body.Moved) continue;
+            if (!body.HasTriggers || !body.InWorld || !body.Moved) continue;
             foreach (var collider in body.Colliders)
             {
                 if (collider.IsTrigger && collider.Shape != null) _moving.Add(collider);

@@ -10,7 +10,14 @@ namespace LevelRush.Engine.Runtime;
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const int TimeLength = 24;
+    private const string LineBreakFold = " | ";
+
+    private readonly Lock _gate = new();
     private FileStream stream;
+    private char[] _line = new char[256];
+    private byte[] _bytes = new byte[1024];
 
     private LogFile(string path, long maxBytes, FileStream stream)
     {
@@ -46,30 +53,30 @@ internal sealed class LogFile : IDisposable
     /// <summary>Appends an entry (plain text, no tags); false when the write failed.</summary>
     public bool TryWrite(DateTime utcTime, LogLevel level, string text, out string? problem)
     {
-        var line = new StringBuilder(text.Length + 32)
-            .Append(utcTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
-            .Append(' ')
-            .Append(Label(level))
-            .Append(' ')
-            .Append(text.Replace("\n", " | ", StringComparison.Ordinal))
-            .Append('\n')
-            .ToString();
-        var bytes = Encoding.UTF8.GetBytes(line);
-        try
+        // The line and its bytes are built in buffers kept across writes, so logging in play allocates nothing;
+        // saves log from their own thread, hence the lock.
+        lock (_gate)
         {
-            if (stream.Length + bytes.Length > MaxBytes)
+            var line = FormatLine(utcTime, level, text);
+            var byteCount = Encoding.UTF8.GetByteCount(line);
+            if (_bytes.Length < byteCount) _bytes = new byte[Math.Max(byteCount, _bytes.Length * 2)];
+            var bytes = _bytes.AsSpan(0, Encoding.UTF8.GetBytes(line, _bytes));
+            try
             {
-                stream.Dispose();
-                stream = FileRotation.OpenForAppend(Path, bytes.Length, MaxBytes);
+                if (stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream.Dispose();
+                    stream = FileRotation.OpenForAppend(Path, bytes.Length, MaxBytes);
+                }
+                stream.Write(bytes);
+                problem = null;
+                return true;
             }
-            stream.Write(bytes);
-            problem = null;
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            problem = ex.Message;
-            return false;
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                problem = ex.Message;
+                return false;
+            }
         }
     }
 
@@ -83,6 +90,32 @@ internal sealed class LogFile : IDisposable
         {
             // Every line was written as it came; a failing close loses nothing already written.
         }
+    }
+
+    /// <summary>The entry as one line in the kept buffer: time, level, the text with its line breaks folded.</summary>
+    private ReadOnlySpan<char> FormatLine(DateTime utcTime, LogLevel level, string text)
+    {
+        var label = Label(level);
+        var needed = TimeLength + label.Length + text.Length + text.AsSpan().Count('\n') * (LineBreakFold.Length - 1) + 3;
+        if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
+        var line = _line.AsSpan();
+        utcTime.TryFormat(line, out var length, TimeFormat, CultureInfo.InvariantCulture);
+        line[length++] = ' ';
+        label.CopyTo(line[length..]);
+        length += label.Length;
+        line[length++] = ' ';
+        foreach (var c in text)
+        {
+            if (c != '\n')
+            {
+                line[length++] = c;
+                continue;
+            }
+            LineBreakFold.CopyTo(line[length..]);
+            length += LineBreakFold.Length;
+        }
+        line[length++] = '\n';
+        return line[..length];
     }
 
     private static string Label(LogLevel level) => level switch

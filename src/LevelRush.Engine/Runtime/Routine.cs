@@ -6,12 +6,30 @@ namespace LevelRush.Engine.Runtime;
 /// <summary>A running routine started by a behaviour; also something another routine can yield to wait for it.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new(2);
+    /// <summary>The routine body or nested routine running now; null once the outermost one ended.</summary>
+    internal IEnumerator? Top { get; private set; }
+
+    /// <summary>The routines waiting for a nested one to end; made only when a routine nests (most never do).</summary>
+    private Stack<IEnumerator>? _callers;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
-        Frames.Push(body);
+        Top = body;
+    }
+
+    /// <summary>Runs <paramref name="nested"/> until it ends, then goes back to the running one.</summary>
+    internal void Call(IEnumerator nested)
+    {
+        (_callers ??= new Stack<IEnumerator>(2)).Push(Top!);
+        Top = nested;
+    }
+
+    /// <summary>The running one ended: back to its caller; false when it was the outermost.</summary>
+    internal bool Return()
+    {
+        Top = _callers is { Count: > 0 } ? _callers.Pop() : null;
+        return Top != null;
     }
 
     public Behaviour? Owner { get; }

@@ -130,11 +130,10 @@ public static class Routines
         {
             while (routine.IsRunning)
             {
-                var frame = routine.Frames.Peek();
+                var frame = routine.Top!;
                 if (!frame.MoveNext())
                 {
-                    routine.Frames.Pop();
-                    if (routine.Frames.Count == 0)
+                    if (!routine.Return())
                     {
                         routine.IsRunning = false;
                         return;
@@ -143,7 +142,7 @@ public static class Routines
                 }
                 if (frame.Current is IEnumerator nested)
                 {
-                    routine.Frames.Push(nested);
+                    routine.Call(nested);
                     continue;
                 }
                 Schedule(routine, frame.Current);

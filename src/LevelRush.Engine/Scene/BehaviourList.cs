@@ -1,8 +1,9 @@
 namespace LevelRush.Engine.Scene;
 
 /// <summary>
-/// The behaviours that take one per-frame callback. Removal leaves a hole that is compacted once no
-/// pass is walking the list, so behaviours may enable and disable each other during a pass.
+/// The behaviours that take one per-frame callback. Removal leaves a hole, so behaviours may enable and
+/// disable each other during a pass; holes are compacted after a pass (which walks them anyway) or once
+/// they are half the list, so switching many behaviours off at once stays linear.
 /// </summary>
 internal sealed class BehaviourList(int slot)
 {
@@ -28,7 +29,7 @@ internal sealed class BehaviourList(int slot)
         _items[index] = null;
         behaviour.ListSlots[slot] = -1;
         _holes++;
-        Compact();
+        if (_holes * 2 > _count) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> for each behaviour, including ones added during the walk.</summary>

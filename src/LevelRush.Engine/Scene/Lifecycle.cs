@@ -60,6 +60,8 @@ internal static class Lifecycle
         if (shouldBeLive && !b.Live)
         {
             b.Live = true;
+            // Overlaps at rest that nobody asked stays of were put aside; this one may ask.
+            if (b is Physics.ITriggerStayHandler) Physics.PhysicsWorld.StayHandlerWentLive();
             if (b.Started) AddToLists(b);
             else if (!b.StartQueued)
             {

@@ -61,7 +61,7 @@ internal sealed class TextTween : Tween
         {
             length = CopyOldTail(settled, length);
         }
-        _target.Text = new string(_buffer, 0, length);
+        _target.Text = TweenedTexts.Of(_buffer.AsSpan(0, length));
     }
 
     /// <summary>Copies the new text up to its first <paramref name="count"/> visible characters, with the tags that follow them.</summary>

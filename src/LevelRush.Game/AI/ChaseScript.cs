@@ -89,6 +89,24 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     /// <summary>The detection sphere, when the enemy has one.</summary>
     public SphereCollider? TriggerSphere => triggerSphere;
 
+    /// <summary>The velocity of its run, zero while it waits, is down or is held.</summary>
+    public Vector3 RunVelocity => IsRunning ? Transform.Forward * ChaseSpeed : Vector3.Zero;
+
+    /// <summary>Picked up by the player's hand: it neither runs nor misses its ground until, thrown, it lands and goes down.</summary>
+    [NotSetting]
+    public bool IsLifted { get; private set; }
+
+    /// <summary>Taken off its feet by the player's hand: the run stops, and lost ground no longer knocks it down.</summary>
+    public void Lift()
+    {
+        IsLifted = true;
+        _runGeneration++;
+        Detected = false;
+        TargetTrans = null;
+        IsGrounded = true;
+        if (AnimatorOn) CharAnim!.SetBool(runAnim, false);
+    }
+
     /// <summary>Forgets the player: the enemy stops running after this frame; its animator keeps its last values.</summary>
     public void StopChasing() => Detected = false;
 
@@ -130,7 +148,9 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (IsTagged(collision, Tags.Weapon)) WeaponHit(collision);
+        // Thrown by the player's hand: whatever it meets first, it goes down there.
+        if (IsLifted) ComeDown();
+        else if (IsTagged(collision, Tags.Weapon)) WeaponHit(collision);
         else if (IsTagged(collision, Tags.Spike)) DieNow(collision.Transform, SpikeForce, SpikeUpForce);
     }
 
@@ -210,14 +230,14 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     protected override void OnPhysicsStep()
     {
         _stepVelocity = Vector3.Zero;
-        if (!IsGrounded) DieNow(Transform, GroundLossForce, GroundLossUpForce);
+        if (!IsGrounded && !IsLifted) DieNow(Transform, GroundLossForce, GroundLossUpForce);
         SyncDown();
         if (MoveRigidBody && IsRunning && localRgb.IsAlive() && !IsLevelOver()) Chase(TargetTrans!, Time.FixedDeltaTime);
     }
 
     private bool AnimatorOn => CharAnim.IsAlive() && CharAnim.Enabled;
 
-    private bool IsRunning => Detected && TargetTrans.IsAlive() && !_down;
+    private bool IsRunning => Detected && TargetTrans.IsAlive() && !_down && !IsLifted;
 
     private bool IsLevelOver() => _levelOver || (MyGameManager.TryGet(out var manager) && manager.LevelSolved);
 
@@ -343,6 +363,8 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         _down = down;
         if (down)
         {
+            // Knocked down in flight: the root stops where it is and the body falls loose.
+            if (IsLifted) ComeDown();
             Detected = false;
             TargetTrans = null;
             if (triggerSphere.IsAlive()) triggerSphere.Enabled = false;
@@ -357,11 +379,24 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     private void ResetChase()
     {
         _runGeneration++;
+        IsLifted = false;
         _levelOver = false;
         Detected = false;
         TargetTrans = null;
         IsGrounded = true;
         if (triggerSphere.IsAlive()) triggerSphere.Enabled = false;
+    }
+
+    /// <summary>A thrown enemy comes down: its root holds still again and its body goes limp.</summary>
+    public void ComeDown()
+    {
+        IsLifted = false;
+        if (localRgb.IsAlive())
+        {
+            localRgb.IsKinematic = true;
+            localRgb.UseGravity = false;
+        }
+        if (RagDollScr.IsAlive() && !RagDollScr.GotAimed) RagDollScr.MakeRagDoll();
     }
 
     private IEnumerator GroundCheck()

@@ -228,8 +228,8 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         if (byPlayer) ScorePlayer++;
         else ScoreEnemy++;
         if (!GUIManager.TryGet(out var gui)) return;
-        if (byPlayer) gui.SetPlayerScore(ScorePlayer.ToString(CultureInfo.InvariantCulture));
-        else gui.SetEnemyScore(ScoreEnemy.ToString(CultureInfo.InvariantCulture));
+        if (byPlayer) gui.SetPlayerScore(NumberTexts.Of(ScorePlayer));
+        else gui.SetEnemyScore(NumberTexts.Of(ScoreEnemy));
     }
 
     public void CheckIfLevelSolved() => StartRoutine(CheckLevelSolved(1f, false));

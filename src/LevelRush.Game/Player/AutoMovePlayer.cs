@@ -12,7 +12,8 @@ using TrelvikAt.Tools;
 /// The player character of the throwing levels. It walks to the target it is given
 /// (<see cref="SetTarget"/>) in the ground plane, kinematic while it walks and turning towards
 /// <see cref="LookAtTrans"/>; it loses a health point to each enemy that runs into it; and it switches
-/// the throwing hands (<see cref="WeaponHandler"/>) on when a level starts and off when it ends.
+/// the throwing hands (<see cref="WeaponHandler"/>, and the pick-up hand <see cref="TouchAndDrag"/>) on when
+/// a level starts and off when it ends.
 ///
 /// An enemy hurts by touching: a collision, or a solid collider (or a projectile) entering one of the
 /// character's triggers, which is how a walking, kinematic character meets a running, kinematic enemy.
@@ -214,5 +215,6 @@ public sealed class AutoMovePlayer : Behaviour, IEventListener<GameEvent>, IColl
     private static void SetThrowing(bool on)
     {
         if (WeaponHandler.TryGet(out var hands)) hands.ControlDisabled = !on;
+        if (TouchAndDrag.TryGet(out var picker)) picker.ControlDisabled = !on;
     }
 }

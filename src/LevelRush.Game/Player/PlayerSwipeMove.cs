@@ -68,6 +68,8 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     private bool _awaitingHit;
     private bool _frozen;
     private Tween? _indicatorPunch;
+    private SceneObject? _hidingIndicator;
+    private readonly Action _switchOffHidingIndicator;
     private Routine? _hitRoutine;
     private Routine? _launchRoutine;
 
@@ -82,6 +84,8 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     /// picks the power, unless it lands on a UI button.
     /// </summary>
     public bool IsWaitingForTap => showBar && !isDeath;
+
+    public PlayerSwipeMove() => _switchOffHidingIndicator = () => _hidingIndicator?.SetActive(false);
 
     protected override string DashLog => "Character is Dashing";
 
@@ -229,10 +233,11 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     /// <summary>A small unscaled punch, then the indicator goes away.</summary>
     private void HideIndicator(SceneObject indicator)
     {
+        _hidingIndicator = indicator;
         _indicatorPunch = indicator.Transform.TweenPunchScale(new Vector3(0.05f), 0.2f, 5, 1f)
             .SetUpdate(true)
             .SetEase(Ease.InOutCubic)
-            .OnComplete(() => indicator.SetActive(false));
+            .OnComplete(_switchOffHidingIndicator);
     }
 
     private void TakeTap()
@@ -241,12 +246,11 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         var power = IndicatorPower;
         barProgressPower = power;
         ChoosePowerBand(power);
-        if (PowerTxt.IsAlive()) PowerTxt.Text = DamangeAmount.ToString(CultureInfo.InvariantCulture);
+        if (PowerTxt.IsAlive()) PowerTxt.Text = NumberTexts.Of(DamangeAmount);
         _awaitingHit = true;
         StopRoutine(_hitRoutine);
         _hitRoutine = StartRoutine(HitAnimation(max));
         showBar = false;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "DAMANGE: {2} FORCE: {0} UP: {1} ", Force, UpForce, DamangeAmount));
     }
 
     private void ChoosePowerBand(float power)
@@ -366,7 +370,6 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         animator?.SetInteger(DynamicHitParameter, id);
         yield return null;
         animator?.SetInteger(DynamicHitParameter, 0);
-        Log.Info("ANIMATION:" + id.ToString(CultureInfo.InvariantCulture));
         // The clip's contact frame launches the ball; a clip without that event must not leave the game frozen.
         yield return WaitForHitEvent;
         HitTheBallAnimator();

@@ -19,6 +19,9 @@ public partial class GUIManager
     public SceneObject? CanvasWonScreen;
     public UIText? coinsWonScreen;
     public UIText? BonusMultiplier;
+
+    /// <summary>The won screen's bonus label and badge: shown only when the level earned a bonus (only some kinds can).</summary>
+    public SceneObject[] BonusRow = [];
     public SceneObject? CanvasLevelScreen;
 
     /// <summary>The level number on the level screen, written with the other level texts.</summary>
@@ -50,7 +53,14 @@ public partial class GUIManager
 
     public virtual void SetStartScreen(bool state) => SwitchScreen(CanvasStartScreen, state, 0f, null);
 
-    public virtual void SetWonScreen(bool state, float delay) => SwitchScreen(CanvasWonScreen, state, delay, null);
+    public virtual void SetWonScreen(bool state, float delay)
+    {
+        if (state)
+        {
+            foreach (var part in BonusRow) part.SetActive(bonusMultiplInt > 0);
+        }
+        SwitchScreen(CanvasWonScreen, state, delay, null);
+    }
 
     public virtual void SetWonScreen(bool state) => SetWonScreen(state, 0f);
 

@@ -47,7 +47,7 @@ public sealed class BombSettings : Behaviour, ICollisionEnterHandler
         if (IsThrown && SceneObject.ActiveSelf && _thrower.IsAlive()) _thrower.QueueReturn(this);
     }
 
-    internal void MarkThrown(WeaponHandler thrower)
+    internal void MarkThrown(WeaponHandler? thrower)
     {
         IsThrown = true;
         _struck = false;

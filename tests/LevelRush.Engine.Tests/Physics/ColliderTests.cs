@@ -58,6 +58,51 @@ public sealed class ColliderTests : PhysicsTest
         Assert.Equal(2f, ball.GetComponent<SphereCollider>()!.Bounds.Size.X, 2);
     }
 
+    /// <summary>A punch scales a body's bones every step; each time their shapes are resized where they stand, not built anew.</summary>
+    [Theory]
+    [InlineData(Kind.Box)]
+    [InlineData(Kind.Sphere)]
+    [InlineData(Kind.CapsuleAlongX)]
+    public void PunchedScale_ResizesABonesShape_AsAFreshBuildAtThatScale(Kind kind)
+    {
+        var body = Crate("Body", new Vector3(0f, 3f, 0f), kinematic: true);
+        var bone = new SceneObject("Bone");
+        bone.Transform.SetParent(body.Transform, false);
+        bone.Transform.LocalPosition = new Vector3(0.5f, 1f, 0.25f);
+        var punched = AddCollider(kind, bone);
+        StepPhysics();
+
+        foreach (var scale in new[] { 1.3f, 0.8f, 1f, 2f })
+        {
+            body.Transform.LocalScale = new Vector3(scale);
+            StepPhysics();
+            var fresh = new SceneObject("Fresh");
+            fresh.Transform.SetPositionAndRotation(bone.Transform.Position, bone.Transform.Rotation);
+            fresh.Transform.LocalScale = new Vector3(scale);
+            var expected = AddCollider(kind, fresh).Bounds;
+
+            var bounds = punched.Bounds;
+            Assert.True(Vector3.Distance(expected.Min, bounds.Min) < 1e-3f, $"at x{scale}: min {bounds.Min}, a fresh build {expected.Min}");
+            Assert.True(Vector3.Distance(expected.Max, bounds.Max) < 1e-3f, $"at x{scale}: max {bounds.Max}, a fresh build {expected.Max}");
+            fresh.SetActive(false);
+        }
+    }
+
+    private static Collider AddCollider(Kind kind, SceneObject obj)
+    {
+        switch (kind)
+        {
+            case Kind.Box:
+                return obj.AddComponent<BoxCollider>();
+            case Kind.Sphere:
+                return obj.AddComponent<SphereCollider>();
+            default:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Direction = 0;
+                return capsule;
+        }
+    }
+
     [Fact]
     public void CenterAndDirection_PlaceTheShapeOnItsObject()
     {

@@ -60,6 +60,8 @@ public abstract class PhysicsTest : EngineTest
         return recorder;
     }
 
+    protected void ListenToEntersAndExits(SceneObject obj) => obj.AddComponent<EnterExitRecorder>().Journal = Journal;
+
     /// <summary>The journal entries that start with <paramref name="prefix"/>.</summary>
     protected IReadOnlyList<string> EntriesOf(string prefix) => Journal.Entries.Where(e => e.StartsWith(prefix, StringComparison.Ordinal)).ToList();
 }

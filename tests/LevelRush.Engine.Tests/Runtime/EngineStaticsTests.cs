@@ -37,6 +37,7 @@ public sealed class EngineStaticsTests
         ["PhysicMaterial.<Default>k__BackingField"] = "cloned before any change, never edited",
         ["PrefsReadResult.Missing"] = "an immutable result",
         ["Wait.*"] = "stateless wait markers",
+        ["TweenedTexts.*"] = "immutable texts, handed out again by content",
         // Scratch: filled and used within one call, never read across calls.
         ["FadeEvent.s_shared"] = "refilled by every trigger",
         ["TimeScaleEvent.s_shared"] = "refilled by every trigger",

@@ -155,6 +155,23 @@ public sealed class LogTests : IDisposable
         Assert.True(Math.Abs((DateTime.UtcNow - written).TotalMinutes) < 5, "the stamp should be UTC now");
     }
 
+    /// <summary>Lines are built in buffers kept between writes: a long entry grows them, a short one after it is not padded by it.</summary>
+    [Fact]
+    public void File_WritesLongAndWideEntriesWhole_AndShortOnesAfterThemAlone()
+    {
+        var path = Path.Combine(directory, "game.log");
+        var wide = string.Concat(Enumerable.Repeat("Größe ⚽ ", 300));
+        Assert.True(Log.OpenFile(path));
+        Log.Info(wide + "\n" + wide);
+        Log.Info("short");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" INFO " + wide + " | " + wide, lines[0], StringComparison.Ordinal);
+        Assert.Matches(@"^\S+ INFO short$", lines[1]);
+    }
+
     [Fact]
     public void File_ThatCannotBeOpened_IsReportedNotThrown()
     {

@@ -58,6 +58,21 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Behaviours_disabled_between_frames_leave_the_rest_updating_in_order_and_can_come_back()
+    {
+        var recorders = Enumerable.Range(0, 40).Select(i => Record(new SceneObject("o" + i), "r" + i)).ToList();
+        Step();
+        // Switch off all but every fifth, first to last: the list keeps its holes until a pass walks it.
+        foreach (var r in recorders.Where((_, i) => i % 5 != 0)) r.Enabled = false;
+        recorders[7].Enabled = true;
+        Journal.Clear();
+        Step();
+
+        var updated = Journal.Entries.Where(e => e.EndsWith(":update", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["r0:update", "r5:update", "r10:update", "r15:update", "r20:update", "r25:update", "r30:update", "r35:update", "r7:update"], updated);
+    }
+
+    [Fact]
     public void Disabled_behaviour_still_wakes_when_its_object_activates_but_never_enables()
     {
         var obj = Inactive("o");

@@ -280,5 +280,23 @@ public sealed class GUIManagerHudTests : GameTest
         Assert.Equal(0, ui.Gui.bonusMultiplInt);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void TheWonScreen_ShowsItsBonusRow_OnlyWhenTheLevelEarnedABonus(int bonuses, bool shown)
+    {
+        var ui = new GuiFixture();
+        var row = new SceneObject("BonusRow");
+        row.Transform.SetParent(ui.WonScreen.Transform, worldPositionStays: false);
+        ui.Gui.BonusRow = [row];
+        row.SetActive(!shown);
+
+        for (var i = 0; i < bonuses; i++) ui.Gui.INCREMENTBONUS();
+        ui.Gui.SetWonScreen(true);
+
+        Assert.Equal(shown, row.ActiveSelf);
+    }
+
     private static Image Icon() => new SceneObject("Shot").AddComponent<Image>();
 }

@@ -103,8 +103,8 @@ internal static class BombSections
             Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
             Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
             {
-                props.Hut(yard, "HutLeft", new Vector3(-2.7f, 0f, 0.6f));
-                props.Hut(yard, "HutRight", new Vector3(2.7f, 0f, -0.4f));
+                props.Hut(yard, "HutLeft", new Vector3(-2.3f, 0f, 0.6f));
+                props.Hut(yard, "HutRight", new Vector3(2.3f, 0f, -0.4f));
             }),
             Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
             {

@@ -29,9 +29,13 @@ internal static class ArenaEnvironment
     /// <summary>Where the container stands: its first section begins at the start pad's end.</summary>
     public static readonly Vector3 Position = new(0f, 0f, StartPadEnd + ArenaPieces.HalfLength - FirstSectionZ);
 
-    public static SceneObject Build(Transform parent, LevelDefinition level, ArenaSetup setup, ArenaPieces pieces)
+    public static SceneObject Build(Transform parent, LevelDefinition level, ArenaSetup setup, ArenaPieces pieces) =>
+        Build(parent, level, setup.Sections.Count, setup.Scenery, pieces);
+
+    /// <summary>The container of a level of <paramref name="sectionCount"/> arena sections (two or more) in <paramref name="style"/>'s scenery.</summary>
+    public static SceneObject Build(Transform parent, LevelDefinition level, int sectionCount, ArenaScenery style, ArenaPieces pieces)
     {
-        if (setup.Sections.Count < 2) throw new ArgumentException($"Throwing level {level.Index} needs at least two sections.", nameof(setup));
+        if (sectionCount < 2) throw new ArgumentException($"Arena level {level.Index} needs at least two sections.", nameof(sectionCount));
         var palette = level.Palette;
         var environment = Shapes.Node(parent, "ArenaEnvironment_" + level.Index.ToString("00", CultureInfo.InvariantCulture));
         environment.Transform.Position = Position;
@@ -41,11 +45,11 @@ internal static class ArenaEnvironment
         pieces.Ground(Shapes.Node(environment.Transform, "StartPad").Transform, "Ground", -ArenaPieces.HalfWidth, ArenaPieces.HalfWidth,
             padEnd - StartPadLength, padEnd);
 
-        var length = (setup.Sections.Count + 1) * ArenaPieces.Length;
+        var length = (sectionCount + 1) * ArenaPieces.Length;
         LowGround(environment.Transform, palette, padEnd, length);
         FallCatcher(environment.Transform, padEnd, length);
         var scenery = Shapes.Node(environment.Transform, "Scenery").Transform;
-        ArenaProps.Build(scenery, setup.Scenery, palette, level.Index, padEnd - StartPadLength, padEnd + length, LowGroundY);
+        ArenaProps.Build(scenery, style, palette, level.Index, padEnd - StartPadLength, padEnd + length, LowGroundY);
         return environment;
     }
 

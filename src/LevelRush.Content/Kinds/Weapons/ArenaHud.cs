@@ -11,10 +11,12 @@ namespace LevelRush.Content;
 /// </summary>
 internal static class ArenaHud
 {
-    public static IReadOnlyList<SceneObject> Build(HudKit hud)
+    public static IReadOnlyList<SceneObject> Build(HudKit hud) => [EnemiesLeft(hud), WeaponHeld(hud.Column)];
+
+    /// <summary>The red badge of enemies still standing under the level bar, which fills as they go down.</summary>
+    public static SceneObject EnemiesLeft(HudKit hud)
     {
-        var column = hud.Column;
-        var enemies = Ui.Node(column, "EnemiesLeft");
+        var enemies = Ui.Node(hud.Column, "EnemiesLeft");
         enemies.SetAnchor(UIAlignment.Top, new Vector2(420f, 110f), new Vector2(0f, -200f));
         Ui.Panel(enemies.Transform, "Pill", UiStyle.Pill, UIAlignment.Center, new Vector2(420f, 100f), radius: 50f);
         var count = Ui.Badge(enemies.Transform, "Count", "0", Looks.Enemy, UIAlignment.Left, 96f, new Vector2(12f, 0f), 54f);
@@ -24,7 +26,11 @@ internal static class ArenaHud
         counter.PunchTarget = count.Transform.Parent;
         counter.Progress = hud.LevelBar;
         enemies.SceneObject.SetActive(false);
+        return enemies.SceneObject;
+    }
 
+    private static SceneObject WeaponHeld(Transform column)
+    {
         var held = Ui.Node(column, "WeaponHeld");
         held.SetAnchor(UIAlignment.Bottom, new Vector2(900f, 260f), new Vector2(0f, 120f));
         var panel = Ui.Node(held.Transform, "Panel");
@@ -36,6 +42,6 @@ internal static class ArenaHud
         display.NameText = name;
         display.Panel = panel.SceneObject;
         held.SceneObject.SetActive(false);
-        return [enemies.SceneObject, held.SceneObject];
+        return held.SceneObject;
     }
 }

@@ -16,7 +16,7 @@ namespace LevelRush.Content;
 /// facing the thrower's way, notice it inside their radius, startle, and charge. A downed one turns grey.
 /// A gunner walks forward slowly instead and opens fire once it has noticed the thrower.
 /// </summary>
-internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject shot)
+internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject? shot)
 {
     private static readonly Vector3 HullSize = new(0.7f, 1.65f, 0.5f);
 
@@ -49,6 +49,7 @@ internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject 
     /// <summary>A gunner: it walks forward at <paramref name="speed"/> and fires every <paramref name="rateOfFire"/> seconds once it has noticed the thrower.</summary>
     public ChaseScript Gunner(Transform parent, string name, Vector3 at, float radius, float speed, float delay, float rateOfFire)
     {
+        if (shot == null) throw new InvalidOperationException("These chasers were built without a shot: no gunners.");
         var (root, script) = Body(parent, name, at, radius, speed, delay, _gunner);
         root.AddComponent<ChasePost>().Chaser = script;
         var react = root.AddComponent<EnemyReact>();

@@ -28,56 +28,12 @@ internal static class Thrower
     /// <summary>Depth in front of the camera at which a swipe is measured: a brisk flick sends a weapon about ten metres.</summary>
     public const float SwipeDepth = 6f;
 
-    private static readonly Vector3 BodySize = new(0.7f, 1.65f, 0.5f);
-
     public static SceneObject Build(Transform templates, TeamColors colors, WeaponSet weapons, EffectSet effects)
     {
-        var root = Shapes.Node(templates, TemplateName);
-        root.Tag = Tags.Player;
-        root.Layer = ContentLayers.Thrower;
-        var cameraTarget = Shapes.Node(root.Transform, "CameraTarget", new Vector3(0f, 1.2f, 0f));
-
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var hull = root.AddComponent<BoxCollider>();
-        hull.Center = new Vector3(0f, BodySize.Y * 0.5f, 0f);
-        hull.Size = BodySize;
-        var reach = root.AddComponent<BoxCollider>();
-        reach.IsTrigger = true;
-        reach.Center = hull.Center;
-        reach.Size = BodySize + new Vector3(0.3f, 0.1f, 0.4f);
-
-        var parts = HumanoidBuilder.Build(root, colors, WeaponsAnimations.Thrower());
+        var (root, parts, feedbacks) = WalkingHero.Build(templates, TemplateName, colors, WeaponsAnimations.Thrower());
         parts.Model.AddComponent<HelperThrow>();
-        var feedbacks = Shapes.Node(root.Transform, "Feedbacks").Transform;
-
-        var health = root.AddComponent<Health>();
-        health.Model = parts.Model;
-        health.InitialHealth = 1;
-        health.MaximumHealth = 1;
-        health.DestroyOnDeath = false;
-        health.DisableModelOnDeath = false;
-        var ragdoll = root.AddComponent<RagdollScript>();
-        ragdoll.Lives = 1;
-        ragdoll.parentRagdoll = parts.Hips;
-        ragdoll.anim = parts.Animator;
-        ragdoll.force = 8f;
-        ragdoll.upForce = 3f;
-        ragdoll.HitDamageableFeedback = FeedbackRecipes.On(feedbacks, "KnockedDown",
-            FeedbackRecipes.Sound(SoundBank.Lose, 0.5f), FeedbackRecipes.Shake(0.45f, 0.45f), FeedbackRecipes.Flash(Looks.HealthEnemy.WithAlpha(0.3f)));
-        PlayerCharacterParts.Add(root, parts, cameraTarget, reach);
-        var cheer = root.AddComponent<CheerAtFinish>();
-        cheer.Anim = parts.Animator;
-        cheer.Ragdoll = ragdoll;
-
         Hands(root, parts, weapons, effects, feedbacks);
-
-        var walker = root.AddComponent<AutoMovePlayer>();
-        walker.Speed = WalkSpeed;
-        walker.CharAnim = parts.Animator;
-        walker.RagdollScript = ragdoll;
-        root.AddComponent<WalkRoute>().Walker = walker;
+        WalkingHero.AddWalker(root, parts, WalkSpeed);
         return root;
     }
 

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace LevelRush.Game.Tests.Support;
+
+/// <summary>Vectors equal within <paramref name="tolerance"/> of each other (distance).</summary>
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
