@@ -94,7 +94,8 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
             return;
         }
         Feedbacks.Play(GrowFeedBack, Transform.Position);
-        if (EncouragingText.TryGet(out var praise)) praise.ShowText(Rng.Range(0f, 0.5f));
+        // Praise for a gate's gain only: after every pickup it would hide the labels of the gates ahead.
+        if (target - numOfBombsAdded > 1 && EncouragingText.TryGet(out var praise)) praise.ShowText(Rng.Range(0f, 0.5f));
         SetCount(target);
     }
 

@@ -50,7 +50,8 @@ internal static class BombSections
 
     private const float H = RunnerPieces.HalfLength;
     private const float W = RunnerPieces.HalfWidth;
-    private const float BridgeHalfWidth = 1.2f;
+    // Wide enough that a carrier coming out of a side gate runs onto it, narrow enough to read as a bridge.
+    private const float BridgeHalfWidth = 2f;
 
     public static BombSectionSet Build(Transform templates, BombPieces pieces, Chasers chasers, BombProps props)
     {
@@ -103,8 +104,8 @@ internal static class BombSections
             Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
             Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
             {
-                props.Hut(yard, "HutLeft", new Vector3(-2.3f, 0f, 0.6f));
-                props.Hut(yard, "HutRight", new Vector3(2.3f, 0f, -0.4f));
+                props.Hut(yard, "HutLeft", new Vector3(-2.62f, 0f, 0.6f));
+                props.Hut(yard, "HutRight", new Vector3(2.62f, 0f, -0.4f));
             }),
             Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
             {

@@ -16,7 +16,7 @@ public sealed class BombsKind : ILevelKind
 
     string ILevelKind.LossHeadline => "MISSED!";
 
-    string ILevelKind.LossHint => "Pick the gates that give the most bombs, then tap over the target!";
+    string ILevelKind.LossHint => "Dodge the blocks, grab the most bombs, then tap right over the target!";
 
     IKindScene ILevelKind.BuildTemplates(Transform templates, TemplateKit kit)
     {
