@@ -22,18 +22,24 @@ public sealed class ScalePunchFeedback : Feedback
 
     private Tween? _tween;
 
+    /// <summary>What <see cref="_tween"/> was built for: it is replayed while a play asks for the same punch.</summary>
+    private (Transform Target, Vector3 Punch, float Duration, int Vibrato, float Elasticity) _built;
+
     protected internal override float PlayLength => Duration;
 
     protected internal override void Play(Vector3 position, float intensity)
     {
         if (!Target.IsAlive()) return;
         Stop();
-        _tween = Target.TweenPunchScale(Punch * intensity, Duration, Vibrato, Elasticity).SetUpdate(Unscaled);
+        var wanted = (Target, Punch * intensity, Duration, Vibrato, Elasticity);
+        if (_tween != null && _built == wanted)
+        {
+            _tween.SetUpdate(Unscaled).Replay();
+            return;
+        }
+        _built = wanted;
+        _tween = Target.TweenPunchScale(wanted.Item2, Duration, Vibrato, Elasticity).SetUpdate(Unscaled);
     }
 
-    protected internal override void Stop()
-    {
-        _tween?.Kill(complete: true);
-        _tween = null;
-    }
+    protected internal override void Stop() => _tween?.Kill(complete: true);
 }

@@ -12,10 +12,37 @@ public sealed class Routine
     /// <summary>The routines waiting for a nested one to end; made only when a routine nests (most never do).</summary>
     private Stack<IEnumerator>? _callers;
 
+    /// <summary>The steps of a routine kept by its behaviour and run again (<see cref="Behaviour.RestartRoutine"/>); null for an iterator's.</summary>
+    private readonly RoutineSteps? _steps;
+
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
         Top = body;
+    }
+
+    /// <summary>A kept routine that has not run yet.</summary>
+    internal Routine(Behaviour owner, RoutineSteps steps)
+    {
+        Owner = owner;
+        _steps = steps;
+        IsRunning = false;
+    }
+
+    /// <summary>What a step of a kept routine returns when the routine is over.</summary>
+    public static readonly object End = new();
+
+    internal bool CanRestart => _steps != null;
+
+    /// <summary>In the scheduler's list (a kept routine is listed once however often it is restarted).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Back to step 0 of a kept routine, nothing nested.</summary>
+    internal void Rewind()
+    {
+        _steps!.Reset();
+        _callers?.Clear();
+        Top = _steps;
     }
 
     /// <summary>Runs <paramref name="nested"/> until it ends, then goes back to the running one.</summary>

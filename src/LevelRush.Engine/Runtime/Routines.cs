@@ -31,7 +31,11 @@ public static class Routines
 
     internal static void Reset()
     {
-        foreach (var routine in Running) routine.IsRunning = false;
+        foreach (var routine in Running)
+        {
+            routine.IsRunning = false;
+            routine.Listed = false;
+        }
         Running.Clear();
         _walkers = 0;
     }
@@ -39,15 +43,34 @@ public static class Routines
     internal static Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        Run(routine);
+        return routine;
+    }
+
+    /// <summary>Runs a kept routine from its first step; one still running starts over.</summary>
+    internal static void Restart(Routine routine)
+    {
+        if (!routine.CanRestart) throw new ArgumentException("Only a routine made by PrepareRoutine can be restarted.", nameof(routine));
+        routine.Rewind();
+        routine.IsRunning = true;
+        Run(routine);
+    }
+
+    private static void Run(Routine routine)
+    {
+        var owner = routine.Owner!;
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed ({owner.GetType().Name}).");
             routine.IsRunning = false;
-            return routine;
+            return;
         }
-        Running.Add(routine);
+        if (!routine.Listed)
+        {
+            Running.Add(routine);
+            routine.Listed = true;
+        }
         Step(routine);
-        return routine;
     }
 
     internal static void Stop(Routine? routine)
@@ -105,8 +128,20 @@ public static class Routines
         finally
         {
             _walkers--;
-            if (_walkers == 0) Running.RemoveAll(static r => !r.IsRunning);
+            if (_walkers == 0) DropEnded();
         }
+    }
+
+    private static void DropEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < Running.Count; i++)
+        {
+            var routine = Running[i];
+            if (routine.IsRunning) Running[kept++] = routine;
+            else routine.Listed = false;
+        }
+        Running.RemoveRange(kept, Running.Count - kept);
     }
 
     private static bool IsFramePhaseReady(Routine routine, int frame)

@@ -64,6 +64,17 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => Routines.Stop(routine);
 
+    /// <summary>
+    /// A routine this behaviour keeps and runs again with <see cref="RestartRoutine"/>, for one that runs on every
+    /// hit: <paramref name="steps"/> is called with 0, 1, 2, … and returns what to wait for before the next step
+    /// (anything a routine yields, null for the next frame) or <see cref="Routine.End"/>. It does not run yet.
+    /// Its steps must not restart it themselves.
+    /// </summary>
+    public Routine PrepareRoutine(Func<int, object?> steps) => new(this, new RoutineSteps(steps));
+
+    /// <summary>Runs a prepared routine from step 0 (one still running starts over); like a started one it runs synchronously up to its first wait.</summary>
+    public void RestartRoutine(Routine routine) => Routines.Restart(routine);
+
     public void StopAllRoutines() => Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object goes away first.</summary>

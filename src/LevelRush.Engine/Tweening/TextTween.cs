@@ -15,10 +15,10 @@ internal sealed class TextTween : Tween
     private const string Everything = Uppercase + Lowercase + Numerals;
 
     private readonly ITextTweenTarget _target;
-    private readonly string _to;
-    private readonly bool _richText;
-    private readonly string? _scrambleSet;
-    private readonly int _visibleLength;
+    private string _to;
+    private bool _richText;
+    private string? _scrambleSet;
+    private int _visibleLength;
     private string _from = "";
     private char[] _buffer = [];
     private int _settled = -1;
@@ -33,10 +33,22 @@ internal sealed class TextTween : Tween
         _visibleLength = VisibleLength(to);
     }
 
+    /// <summary>A new text to write, for a replay of this tween.</summary>
+    internal void Retarget(string to, bool richText, ScrambleMode scramble, string? scrambleChars)
+    {
+        _to = to;
+        _richText = richText;
+        _scrambleSet = ScrambleSet(scramble, scrambleChars);
+        _visibleLength = VisibleLength(to);
+    }
+
     private protected override void Begin()
     {
         _from = _target.Text ?? "";
-        _buffer = new char[_to.Length + Math.Max(_from.Length, _visibleLength)];
+        _settled = -1;
+        // A replayed tween keeps its buffer while the texts fit.
+        var needed = _to.Length + Math.Max(_from.Length, _visibleLength);
+        if (_buffer.Length < needed) _buffer = new char[needed];
     }
 
     private protected override void Apply(float progress, int increments)

@@ -15,4 +15,17 @@ public static class TextTweens
         ArgumentNullException.ThrowIfNull(to);
         return new TextTween(target, to, duration, richText, scramble, scrambleChars);
     }
+
+    /// <summary>
+    /// Plays a text tween made by <see cref="TweenText"/> again (see <see cref="Tween.Replay"/>) towards a new text,
+    /// from the text its target shows now; the same options as <see cref="TweenText"/>.
+    /// </summary>
+    public static Tween ReplayText(this Tween tween, string to, float duration, bool richText = false, ScrambleMode scramble = ScrambleMode.None, string? scrambleChars = null)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        if (tween is not TextTween text) throw new ArgumentException("Only a text tween can be replayed with a new text.", nameof(tween));
+        text.Retarget(to, richText, scramble, scrambleChars);
+        text.SetDuration(duration).Replay();
+        return text;
+    }
 }

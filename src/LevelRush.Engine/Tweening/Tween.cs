@@ -77,6 +77,12 @@ public abstract class Tween
 
     internal bool HasStarted { get; private set; }
 
+    /// <summary>In the runner's lists (a replayed tween is listed once however often it plays).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Replayed during the runner's pass: it waits in the joining list like a new tween, and its old place is dropped.</summary>
+    internal bool Rejoining { get; set; }
+
     internal bool IsEndless => _loops < 0 && Duration > 0f;
 
     /// <summary>Seconds the tween takes with its delay and all loops (finite tweens only).</summary>
@@ -98,6 +104,13 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         _delay = NonNegative(seconds);
+        return this;
+    }
+
+    /// <summary>Seconds of one loop; for a kept tween, before <see cref="Replay"/>.</summary>
+    public Tween SetDuration(float seconds)
+    {
+        Duration = NonNegative(seconds);
         return this;
     }
 
@@ -199,6 +212,25 @@ public abstract class Tween
         _delayElapsed = 0f;
         _playing = true;
         if (HasStarted) Seek(0d, fireCallbacks: false);
+    }
+
+    /// <summary>
+    /// Plays the tween again from what its target shows now (start values read again once the delay is over),
+    /// also after it finished or was killed: a component builds a tween once and replays it on every hit
+    /// instead of making a new one. Only the component that built it should replay it. Its callbacks and
+    /// options stay. It runs as a new tween would: after the tweens made or replayed before it.
+    /// </summary>
+    public void Replay()
+    {
+        if (this is Sequence) throw new NotSupportedException("A sequence is not replayed: build it again.");
+        if (IgnoredAsNested()) return;
+        _active = true;
+        _playing = true;
+        _delayElapsed = 0f;
+        _position = 0d;
+        _reachedEnd = false;
+        HasStarted = false;
+        TweenRunner.Rejoin(this);
     }
 
     /// <summary>Jumps to <paramref name="time"/> seconds after the delay (loops counted); reaching the end finishes the tween.</summary>

@@ -16,7 +16,35 @@ internal static class TweenRunner
     /// <summary>Top-level tweens not yet finished or killed (a sequence counts once).</summary>
     internal static int ActiveCount => CountActive(Running) + CountActive(Joining);
 
-    internal static void Add(Tween tween) => (_updating ? Joining : Running).Add(tween);
+    internal static void Add(Tween tween)
+    {
+        (_updating ? Joining : Running).Add(tween);
+        tween.Listed = true;
+    }
+
+    /// <summary>A replayed tween takes its turn after every other one, as a tween made now would.</summary>
+    internal static void Rejoin(Tween tween)
+    {
+        if (!tween.Listed)
+        {
+            Add(tween);
+            return;
+        }
+        if (Joining.Remove(tween))
+        {
+            Joining.Add(tween);
+            return;
+        }
+        if (!_updating)
+        {
+            Running.Remove(tween);
+            Running.Add(tween);
+            return;
+        }
+        // Running is being walked: the tween joins like a new one, and its old place is dropped after the pass.
+        tween.Rejoining = true;
+        Joining.Add(tween);
+    }
 
     internal static void Update()
     {
@@ -28,7 +56,7 @@ internal static class TweenRunner
             for (var i = 0; i < Running.Count; i++)
             {
                 var tween = Running[i];
-                if (tween.IsActive && tween.Owner == null) tween.Step(tween.IsUnscaled ? unscaled : scaled);
+                if (tween.IsActive && tween.Owner == null && !tween.Rejoining) tween.Step(tween.IsUnscaled ? unscaled : scaled);
             }
         }
         finally
@@ -45,8 +73,8 @@ internal static class TweenRunner
     /// <summary>Forgets every tween without any callback (a new engine host starts clean).</summary>
     internal static void Reset()
     {
-        foreach (var tween in Running) tween.Die();
-        foreach (var tween in Joining) tween.Die();
+        foreach (var tween in Running) Forget(tween);
+        foreach (var tween in Joining) Forget(tween);
         Running.Clear();
         Joining.Clear();
         _updating = false;
@@ -98,13 +126,29 @@ internal static class TweenRunner
         return count;
     }
 
+    private static void Forget(Tween tween)
+    {
+        tween.Die();
+        tween.Listed = false;
+        tween.Rejoining = false;
+    }
+
     private static void DropFinished()
     {
         var kept = 0;
         for (var i = 0; i < Running.Count; i++)
         {
             var tween = Running[i];
-            if (!tween.IsActive || tween.Owner != null) continue;
+            if (tween.Rejoining)
+            {
+                tween.Rejoining = false;
+                continue;
+            }
+            if (!tween.IsActive || tween.Owner != null)
+            {
+                tween.Listed = false;
+                continue;
+            }
             Running[kept++] = tween;
         }
         Running.RemoveRange(kept, Running.Count - kept);

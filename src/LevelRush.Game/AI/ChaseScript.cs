@@ -245,7 +245,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     private void ActivateMe(Collider? other)
     {
         if (_down) return;
-        if (other != null) Log.Info("Detected: " + other.SceneObject.Name);
+        if (other != null) Log.Info("Detected the player.");
         Detected = true;
         Feedbacks.Play(DetectFeedback, Transform.Position);
         if (AnimatorOn) CharAnim!.SetTrigger(reactAnim);

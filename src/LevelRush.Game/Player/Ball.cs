@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Animation;
@@ -57,6 +56,12 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
     private Vector3 _plainScale;
     private Vector3 _stillAt;
     private float _stillFor;
+    private readonly Routine _retire;
+    private float _retireDelay;
+    private bool _retireDestroys;
+    private Tween? _flameGrowth;
+
+    public Ball() => _retire = PrepareRoutine(Retire);
 
     /// <summary>The flame effect shows: the ball was hit with maximum power.</summary>
     public bool IsFlaming => flames.IsAlive() && flames.ActiveSelf;
@@ -67,7 +72,10 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
         if (inactive) return;
         inactive = true;
         GameEvent.Trigger(EventNames.SHOOTBALL);
-        if (SceneObject.ActiveInHierarchy) StartRoutine(Retire(delay, destroy));
+        if (!SceneObject.ActiveInHierarchy) return;
+        _retireDelay = delay;
+        _retireDestroys = destroy;
+        RestartRoutine(_retire);
     }
 
     /// <summary>Shows the flames: flame material, no ground marker, a bigger ball.</summary>
@@ -76,7 +84,8 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
         if (flames.IsAlive()) flames.SetActive(true);
         if (ballRendere.IsAlive() && flameMat != null) ballRendere.Material = flameMat;
         if (circle.IsAlive()) circle.SceneObject.SetActive(false);
-        Transform.TweenScale(SizeOnMaxPower, 0.2f);
+        if (_flameGrowth == null) _flameGrowth = Transform.TweenScale(SizeOnMaxPower, 0.2f);
+        else _flameGrowth.Replay();
     }
 
     /// <summary>Out on the wrong side: leaves the wrong-side effect and retires at once.</summary>
@@ -186,10 +195,11 @@ public sealed class Ball : Behaviour, ICollisionEnterHandler, ITriggerEnterHandl
         SceneObject.Destroy(copy, EffectLifetime);
     }
 
-    private IEnumerator Retire(float delay, bool destroy)
+    private object? Retire(int step)
     {
-        yield return Wait.ForSeconds(delay);
-        if (destroy) SceneObject.Destroy(SceneObject);
+        if (step == 0) return Wait.ForSeconds(_retireDelay);
+        if (_retireDestroys) SceneObject.Destroy(SceneObject);
         else SceneObject.SetActive(false);
+        return Routine.End;
     }
 }

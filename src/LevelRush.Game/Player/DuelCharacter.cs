@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Effects;
@@ -67,9 +66,15 @@ public abstract class DuelCharacter<T> : PersistentSingleton<T>, IEventListener<
     protected bool justHit;
 
     private InputManager? _input;
+    private readonly Routine _justHitRoutine;
+
+    protected DuelCharacter() => _justHitRoutine = PrepareRoutine(JustHit);
 
     /// <summary>The log line of a dash.</summary>
     protected abstract string DashLog { get; }
+
+    /// <summary>How long after a hit the character ignores the ball.</summary>
+    protected abstract Wait JustHitWait { get; }
 
     /// <summary>Makes <paramref name="ball"/> the current ball; its body and <see cref="global::Ball"/> only when it has them.</summary>
     public void SetBall(Transform? ball)
@@ -200,7 +205,7 @@ public abstract class DuelCharacter<T> : PersistentSingleton<T>, IEventListener<
             return true;
         }
         if (FloatingTextManager.TryGet(out var texts))
-            texts.DoFloatingUI("-" + amount.ToString(CultureInfo.InvariantCulture), Color.Red, onPlayerSide);
+            texts.DoFloatingUI(NumberTexts.Minus(amount), Color.Red, onPlayerSide);
         return false;
     }
 
@@ -212,6 +217,15 @@ public abstract class DuelCharacter<T> : PersistentSingleton<T>, IEventListener<
         if (effect == null) return;
         if (at is { } position) effect.Transform.Position = position;
         effect.SetActive(true);
+    }
+
+    /// <summary>The ball is ignored for <see cref="JustHitWait"/>.</summary>
+    protected void StartJustHit() => RestartRoutine(_justHitRoutine);
+
+    private object? JustHit(int step)
+    {
+        justHit = step == 0;
+        return justHit ? JustHitWait : Routine.End;
     }
 
     /// <summary>A random bit: 0 or 1.</summary>

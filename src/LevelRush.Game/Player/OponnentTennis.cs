@@ -18,7 +18,7 @@ public sealed class OponnentTennis : DuelCharacter<OponnentTennis>
 {
     private const string DieBackClip = "DieBack";
 
-    private static readonly Wait JustHitWait = Wait.ForSeconds(1f);
+    private static readonly Wait OpponentJustHitWait = Wait.ForSeconds(1f);
 
     public float UpForceMin = 10f;
     public float UpForceMax = 16f;
@@ -36,6 +36,8 @@ public sealed class OponnentTennis : DuelCharacter<OponnentTennis>
     private readonly List<AnimatorClipInfo> m_CurrentClipInfo = new(2);
 
     protected override string DashLog => "OPPONENT: Character is Dashing";
+
+    protected override Wait JustHitWait => OpponentJustHitWait;
 
     public void SetDeath() => isDeath = true;
 
@@ -65,7 +67,7 @@ public sealed class OponnentTennis : DuelCharacter<OponnentTennis>
         if (ball != null && ball.inactive) return;
         if (IsMiss(other))
         {
-            Log.Info("OPPONENT: Missed the Ball..:" + MathF.Abs(localTrans.Position.X - other.Transform.Position.X).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Info("OPPONENT: Missed the Ball..");
             if (RandomBit() == 1 && CharAnim.IsAlive()) CharAnim.SetTrigger("Hit right");
             return;
         }
@@ -75,7 +77,7 @@ public sealed class OponnentTennis : DuelCharacter<OponnentTennis>
             return;
         }
         if (TakeDamange(false)) return;
-        StartRoutine(JustHit());
+        StartJustHit();
         if (CharAnim.IsAlive()) CharAnim.SetTrigger(right ? "Hit left" : "Hit right");
         DamangeAmount = Rng.Range(DamangeMin, DamangeMax);
         var maxPower = DamangeMin < DamangeMax && DamangeMax - PowerMaxDiff < DamangeAmount && DamangeAmount <= DamangeMax;
@@ -154,13 +156,6 @@ public sealed class OponnentTennis : DuelCharacter<OponnentTennis>
             UpForce = Rng.Range(UpForceMin, UpForceMax);
         }
         if (body != null) body.Velocity = Vector3.UnitY * UpForce + direction * Force;
-    }
-
-    private IEnumerator JustHit()
-    {
-        justHit = true;
-        yield return JustHitWait;
-        justHit = false;
     }
 
     private IEnumerator FindPlayer(float delay)

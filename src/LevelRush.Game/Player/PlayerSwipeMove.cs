@@ -34,7 +34,7 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
 
     private static readonly int DynamicHitParameter = Animator.ParameterId("DynamicHIT");
     private static readonly Wait WaitForHitEvent = Wait.ForRealtime(HitEventTimeout);
-    private static readonly Wait JustHitWait = Wait.ForSeconds(0.6f);
+    private static readonly Wait PlayerJustHitWait = Wait.ForSeconds(0.6f);
     private static readonly Wait MaxPowerWait = Wait.ForSeconds(0.5f);
 
     public bool DisableSwipe = true;
@@ -70,8 +70,16 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     private Tween? _indicatorPunch;
     private SceneObject? _hidingIndicator;
     private readonly Action _switchOffHidingIndicator;
-    private Routine? _hitRoutine;
-    private Routine? _launchRoutine;
+    private Vector3 _indicatorSwingEnd;
+
+    // Kept and restarted on every exchange, with what each run needs in the fields below them.
+    private readonly Routine _hitRoutine;
+    private bool _hitMaxPower;
+    private Animator? _hitAnimator;
+    private readonly Routine _launchRoutine;
+    private bool _launchMaxPower;
+    private float _launchPower;
+    private readonly Routine _maxPowerRoutine;
 
     /// <summary>
     /// The power a tap would read now: |y| of the indicator's local rotation, 0 in the middle of the swing
@@ -85,16 +93,26 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     /// </summary>
     public bool IsWaitingForTap => showBar && !isDeath;
 
-    public PlayerSwipeMove() => _switchOffHidingIndicator = () => _hidingIndicator?.SetActive(false);
+    public PlayerSwipeMove()
+    {
+        _switchOffHidingIndicator = () => _hidingIndicator?.SetActive(false);
+        _hitRoutine = PrepareRoutine(HitAnimation);
+        _launchRoutine = PrepareRoutine(LaunchBall);
+        _maxPowerRoutine = PrepareRoutine(MaxPower);
+    }
 
     protected override string DashLog => "Character is Dashing";
+
+    protected override Wait JustHitWait => PlayerJustHitWait;
 
     /// <summary>The contact frame of a hit clip (through <see cref="AnimHitHelper"/>): launches the ball once per tap.</summary>
     public void HitTheBallAnimator()
     {
         if (!_awaitingHit) return;
         _awaitingHit = false;
-        _launchRoutine = StartRoutine(LaunchBall(max, barProgressPower));
+        _launchMaxPower = max;
+        _launchPower = barProgressPower;
+        RestartRoutine(_launchRoutine);
     }
 
     public override void OnGameEvent(GameEvent e)
@@ -158,7 +176,7 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
             showBar = true;
             _barShownFrame = Time.FrameCount;
             Freeze();
-            StartRoutine(JustHit());
+            StartJustHit();
         }
         FirstTouchHappened = true;
     }
@@ -224,7 +242,16 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         var e = IndicatorLocation.LocalEulerAngles;
         IndicatorLocation.LocalRotation = Maths.Euler(e.X, -90f, e.Z);
         MyIndicatorRotTween?.Kill(complete: true);
-        MyIndicatorRotTween = IndicatorLocation.TweenLocalRotate(new Vector3(e.X, 90f, e.Z), Rng.Range(rotPowerBarSpeedMin, rotPowerBarSpeedMax))
+        var end = new Vector3(e.X, 90f, e.Z);
+        var seconds = Rng.Range(rotPowerBarSpeedMin, rotPowerBarSpeedMax);
+        // The swing is built once and replayed at its new speed while it swings to the same end.
+        if (MyIndicatorRotTween != null && end == _indicatorSwingEnd)
+        {
+            MyIndicatorRotTween.SetDuration(seconds).Replay();
+            return;
+        }
+        _indicatorSwingEnd = end;
+        MyIndicatorRotTween = IndicatorLocation.TweenLocalRotate(end, seconds)
             .SetLoops(-1, LoopType.Yoyo)
             .SetEase(Ease.InOutCubic)
             .SetUpdate(true);
@@ -233,6 +260,11 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     /// <summary>A small unscaled punch, then the indicator goes away.</summary>
     private void HideIndicator(SceneObject indicator)
     {
+        if (_indicatorPunch != null && _hidingIndicator == indicator)
+        {
+            _indicatorPunch.Replay();
+            return;
+        }
         _hidingIndicator = indicator;
         _indicatorPunch = indicator.Transform.TweenPunchScale(new Vector3(0.05f), 0.2f, 5, 1f)
             .SetUpdate(true)
@@ -248,8 +280,8 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         ChoosePowerBand(power);
         if (PowerTxt.IsAlive()) PowerTxt.Text = NumberTexts.Of(DamangeAmount);
         _awaitingHit = true;
-        StopRoutine(_hitRoutine);
-        _hitRoutine = StartRoutine(HitAnimation(max));
+        _hitMaxPower = max;
+        RestartRoutine(_hitRoutine);
         showBar = false;
     }
 
@@ -276,7 +308,7 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         {
             var band = power <= 0.05f && PowerRange.ContainsKey(0f) ? 0f : RandomBit() == 1 ? -2f : -1f;
             ApplyBand(band, CurrentPlayerPower());
-            StartRoutine(MaxPower());
+            RestartRoutine(_maxPowerRoutine);
         }
     }
 
@@ -341,49 +373,69 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
         Resume();
     }
 
-    private IEnumerator HitAnimation(bool maxPower)
+    /// <summary>The hit clip, two frames after the tap; its contact frame launches the ball, or the timeout does.</summary>
+    private object? HitAnimation(int step)
     {
-        yield return null;
-        var animator = CharAnim.IsAlive() ? CharAnim : null;
-        if (animator != null)
+        switch (step)
         {
-            animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-            animator.Play("IDLE");
+            case 0:
+                return null;
+            case 1:
+                _hitAnimator = CharAnim.IsAlive() ? CharAnim : null;
+                if (_hitAnimator != null)
+                {
+                    _hitAnimator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+                    _hitAnimator.Play("IDLE");
+                }
+                return null;
+            case 2:
+                var clip = HitClip(_hitMaxPower);
+                _hitAnimator?.SetInteger(DynamicHitParameter, clip);
+                return null;
+            case 3:
+                _hitAnimator?.SetInteger(DynamicHitParameter, 0);
+                // The clip's contact frame launches the ball; a clip without that event must not leave the game frozen.
+                return WaitForHitEvent;
+            default:
+                HitTheBallAnimator();
+                return Routine.End;
         }
-        yield return null;
-        int id;
-        if (maxPower && Ball.IsAlive() && Ball.Position.Y > 1.5f)
-        {
-            id = Rng.Range(10, 12);
-            if (SpawnPos.IsAlive()) Ball.Position = SpawnPos.Position;
-        }
-        else
-        {
-            if (maxPower && Ball.IsAlive())
-            {
-                var position = Ball.Position;
-                correctBallPos = new Vector3(position.X, MathF.Max(position.Y, 0.5f), position.Z + 0.3f);
-                Ball.Position = correctBallPos;
-            }
-            id = Rng.Range(1, 8);
-        }
-        animator?.SetInteger(DynamicHitParameter, id);
-        yield return null;
-        animator?.SetInteger(DynamicHitParameter, 0);
-        // The clip's contact frame launches the ball; a clip without that event must not leave the game frozen.
-        yield return WaitForHitEvent;
-        HitTheBallAnimator();
     }
 
-    private IEnumerator LaunchBall(bool maxPower, float power)
+    /// <summary>Picks the hit clip; a maximum-power hit puts the ball where that clip meets it.</summary>
+    private int HitClip(bool maxPower)
     {
-        yield return null;
+        if (maxPower && Ball.IsAlive() && Ball.Position.Y > 1.5f)
+        {
+            var id = Rng.Range(10, 12);
+            if (SpawnPos.IsAlive()) Ball.Position = SpawnPos.Position;
+            return id;
+        }
+        if (maxPower && Ball.IsAlive())
+        {
+            var position = Ball.Position;
+            correctBallPos = new Vector3(position.X, MathF.Max(position.Y, 0.5f), position.Z + 0.3f);
+            Ball.Position = correctBallPos;
+        }
+        return Rng.Range(1, 8);
+    }
+
+    /// <summary>A frame after the contact: the ball flies at the opponent and the freeze is lifted.</summary>
+    private object? LaunchBall(int step)
+    {
+        if (step == 0) return null;
+        Launch(_launchMaxPower, _launchPower);
+        return Routine.End;
+    }
+
+    private void Launch(bool maxPower, float power)
+    {
         Log.Info("HIT BALL");
         var ball = ballScript;
         if (ball != null && ball.IsFlaming && !maxPower)
         {
             Resume();
-            yield break;
+            return;
         }
         if (ball != null) ball.playerHit = true;
         var at = Ball.IsAlive() ? Ball.Position : (Vector3?)null;
@@ -416,18 +468,11 @@ public sealed class PlayerSwipeMove : DuelCharacter<PlayerSwipeMove>, IEventList
     private static SceneObject? RandomEntry(List<SceneObject> templates) =>
         templates.Count == 0 ? null : templates[Rng.Range(0, templates.Count)];
 
-    private IEnumerator JustHit()
+    /// <summary>A maximum-power tap shows for a moment: the next contact frame reads it.</summary>
+    private object? MaxPower(int step)
     {
-        justHit = true;
-        yield return JustHitWait;
-        justHit = false;
-    }
-
-    private IEnumerator MaxPower()
-    {
-        max = true;
-        yield return MaxPowerWait;
-        max = false;
+        max = step == 0;
+        return max ? MaxPowerWait : Routine.End;
     }
 
     private IEnumerator FindOpponent(float delay)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LevelRush.Engine.Effects;
 using LevelRush.Engine.Events;
@@ -27,8 +26,22 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
     public float Force = 10f;
     public FeedbackPlayer? ShootFeedBack;
 
-    private Action _serveAfterDelay = null!;
+    private static readonly Wait ServeWait = Wait.ForSeconds(ServeDelay);
+
+    private readonly Routine _serve;
+    private readonly Action _serveAfterDelay;
     private bool _servePending;
+
+    // The pivot's pop up (which serves) and down, built once for the pivot and replayed.
+    private Transform? _tweenedPivot;
+    private Tween? _pivotUp;
+    private Tween? _pivotDown;
+
+    public ShootProjectile()
+    {
+        _serve = PrepareRoutine(Serve);
+        _serveAfterDelay = () => RestartRoutine(_serve);
+    }
 
     /// <summary>The ball served last, or null when the pool had none.</summary>
     public Transform? CurrentBall { get; private set; }
@@ -47,12 +60,6 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
                 CancelServes();
                 break;
         }
-    }
-
-    protected override void OnWake()
-    {
-        base.OnWake();
-        _serveAfterDelay = () => StartRoutine(Serve(ServeDelay));
     }
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
@@ -82,7 +89,26 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
             _serveAfterDelay();
             return;
         }
-        CannonPivot.TweenScale(1f, PivotTweenSeconds).SetEase(Ease.OutCubic).OnComplete(_serveAfterDelay);
+        TweenPivot(CannonPivot, up: true);
+    }
+
+    private void TweenPivot(Transform pivot, bool up)
+    {
+        if (_tweenedPivot != pivot)
+        {
+            _tweenedPivot = pivot;
+            _pivotUp = null;
+            _pivotDown = null;
+        }
+        ref var tween = ref up ? ref _pivotUp : ref _pivotDown;
+        if (tween != null)
+        {
+            tween.Replay();
+            return;
+        }
+        tween = up
+            ? pivot.TweenScale(1f, PivotTweenSeconds).SetEase(Ease.OutCubic).OnComplete(_serveAfterDelay)
+            : pivot.TweenScale(0f, PivotTweenSeconds).SetDelay(PivotTweenSeconds).SetEase(Ease.OutCubic);
     }
 
     private void CancelServes()
@@ -108,20 +134,30 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
         }
     }
 
-    private IEnumerator Serve(float delay)
+    /// <summary>A ball out of the pool and on its way to the player, a second after the pivot popped up.</summary>
+    private object? Serve(int step)
     {
-        Log.Info("SHOOT NEW BALL");
-        yield return Wait.ForSeconds(delay);
+        if (step == 0)
+        {
+            Log.Info("SHOOT NEW BALL");
+            return ServeWait;
+        }
         _servePending = false;
+        ServeBall();
+        return Routine.End;
+    }
+
+    private void ServeBall()
+    {
         // The player may be spawned after the cannon started, and the duel may have ended meanwhile.
         if (!Player.IsAlive()) Player = SceneObject.FindWithTag(Tags.Player)?.Transform;
         var player = PlayerSwipeMove.TryGet(out var found) ? found : null;
-        if (!Player.IsAlive() || (player != null && player.isDeath)) yield break;
+        if (!Player.IsAlive() || (player != null && player.isDeath)) return;
         var ball = ObjectPooler.SharedInstance.IsAlive() && templateBall != null
             ? ObjectPooler.SharedInstance.GetPooledObjectByName(templateBall.Name)
             : null;
         CurrentBall = ball?.Transform;
-        if (ball == null) yield break;
+        if (ball == null) return;
 
         Feedbacks.Play(ShootFeedBack);
         ball.Transform.SetParent(null, true);
@@ -144,6 +180,6 @@ public sealed class ShootProjectile : PersistentSingleton<ShootProjectile>, IEve
             body.AngularVelocity = Vector3.Zero;
             body.Velocity = Vector3.UnitY * UpForce + direction * Force;
         }
-        if (CannonPivot.IsAlive()) CannonPivot.TweenScale(0f, PivotTweenSeconds).SetDelay(PivotTweenSeconds).SetEase(Ease.OutCubic);
+        if (CannonPivot.IsAlive()) TweenPivot(CannonPivot, up: false);
     }
 }

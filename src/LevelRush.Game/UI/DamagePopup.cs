@@ -21,6 +21,10 @@ public sealed class DamagePopup : Behaviour
     private IColorTweenTarget? _color;
     private float _authoredAlpha = 1f;
 
+    // Built on the first show and replayed on each one after.
+    private Tween? _rise;
+    private Tween? _fadeOrWait;
+
     public DamagePopup() => _finish = () => SceneObject.SetActive(false);
 
     protected override void OnWake()
@@ -42,15 +46,18 @@ public sealed class DamagePopup : Behaviour
     protected override void OnEnabled()
     {
         if (_text != null) _text.Text = displayText;
-        Transform.TweenMove(Transform.Position + RiseBy, 1f).SetEase(Ease.OutBack).SetUpdate(true);
-        if (_color == null)
+        if (_color != null) _color.Color = _color.Color.WithAlpha(_authoredAlpha);
+        if (_rise != null)
         {
-            Tweens.DelayedCall(1f, _finish, unscaled: true).SetTarget(this);
+            _rise.Replay();
+            _fadeOrWait!.Replay();
             return;
         }
-        _color.Color = _color.Color.WithAlpha(_authoredAlpha);
+        _rise = Transform.TweenMove(RiseBy, 1f).SetRelative().SetEase(Ease.OutBack).SetUpdate(true);
         // It switches off once fully faded, not when the rise ends, so the fade is seen.
-        _color.TweenFade(0f, 1f).SetDelay(1f).SetUpdate(true).OnComplete(_finish);
+        _fadeOrWait = _color == null
+            ? Tweens.DelayedCall(1f, _finish, unscaled: true).SetTarget(this)
+            : _color.TweenFade(0f, 1f).SetDelay(1f).SetUpdate(true).OnComplete(_finish);
     }
 
     protected override void OnDisabled()

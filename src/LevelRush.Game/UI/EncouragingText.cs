@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Effects;
@@ -32,11 +31,16 @@ public sealed class EncouragingText : PersistentSingleton<EncouragingText>
     public FeedbackPlayer? BombExplFeedBack;
 
     private readonly Action _hideEmoticon;
-    private Routine? _showing;
+    private readonly Routine _showing;
+    private TextState? _shown;
     private Vector3 _emoticonScale;
     private bool _emoticonScaleKnown;
 
-    public EncouragingText() => _hideEmoticon = () => emoticonText?.SceneObject.SetActive(false);
+    public EncouragingText()
+    {
+        _hideEmoticon = () => emoticonText?.SceneObject.SetActive(false);
+        _showing = PrepareRoutine(Showing);
+    }
 
     /// <summary>Shows the praise level for a value in [0, 1]: the highest level whose minimum the value is above.</summary>
     public void ShowText(float fillAmount)
@@ -48,8 +52,8 @@ public sealed class EncouragingText : PersistentSingleton<EncouragingText>
             if (fillAmount > states[i].min && (last || fillAmount < states[i + 1].min)) shown = states[i];
         }
         if (shown == null) return;
-        StopRoutine(_showing);
-        _showing = StartRoutine(Showing(shown));
+        _shown = shown;
+        RestartRoutine(_showing);
     }
 
     /// <summary>Pops a sad face (sprite 10 or 15) up for a second.</summary>
@@ -78,8 +82,14 @@ public sealed class EncouragingText : PersistentSingleton<EncouragingText>
         Feedbacks.Initialization(BombExplFeedBack);
     }
 
-    private IEnumerator Showing(TextState state)
+    private object? Showing(int step)
     {
+        if (step > 0)
+        {
+            anim?.SetBool(ShowParameter, false);
+            return Routine.End;
+        }
+        var state = _shown!;
         if (label != null)
         {
             label.Color = state.color;
@@ -87,7 +97,6 @@ public sealed class EncouragingText : PersistentSingleton<EncouragingText>
             if (state.texts.Length > 0) label.Text = state.texts[Rng.Range(0, state.texts.Length - 1)];
         }
         anim?.SetBool(ShowParameter, true);
-        yield return Wait.ForSeconds(duration);
-        anim?.SetBool(ShowParameter, false);
+        return Wait.ForSeconds(duration);
     }
 }

@@ -14,6 +14,8 @@ public sealed class PraisePopup : Behaviour
 
     private UIText? _label;
     private Vector3 _restScale = Vector3.One;
+    private Tween? _pop;
+    private Tween? _fade;
 
     /// <summary>Animation event of the shown state.</summary>
     public void OnPraiseShown()
@@ -23,7 +25,8 @@ public sealed class PraisePopup : Behaviour
         Tweens.Kill(Transform);
         _label.Color = _label.Color.WithAlpha(1f);
         Transform.LocalScale = _restScale * PopScale;
-        Transform.TweenScale(_restScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        if (_pop == null) _pop = Transform.TweenScale(_restScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        else _pop.Replay();
     }
 
     /// <summary>Animation event of the hidden state.</summary>
@@ -31,7 +34,8 @@ public sealed class PraisePopup : Behaviour
     {
         if (_label == null) return;
         Tweens.Kill(_label);
-        _label.TweenFade(0f, FadeSeconds).SetUpdate(true);
+        if (_fade == null) _fade = _label.TweenFade(0f, FadeSeconds).SetUpdate(true);
+        else _fade.SetDuration(FadeSeconds).Replay();
     }
 
     protected override void OnWake()

@@ -36,7 +36,8 @@ public sealed class EngineStaticsTests
         ["ApproximateTextMeasurer.<Instance>k__BackingField"] = "stateless",
         ["PhysicMaterial.<Default>k__BackingField"] = "cloned before any change, never edited",
         ["PrefsReadResult.Missing"] = "an immutable result",
-        ["Wait.*"] = "stateless wait markers",
+        ["Wait.*"] = "stateless wait markers, and immutable waits handed out again by length",
+        ["Routine.End"] = "an immutable end marker",
         ["TweenedTexts.*"] = "immutable texts, handed out again by content",
         // Scratch: filled and used within one call, never read across calls.
         ["FadeEvent.s_shared"] = "refilled by every trigger",
