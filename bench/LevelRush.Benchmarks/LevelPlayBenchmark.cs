@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LevelRush.App;
 using LevelRush.Content;
@@ -17,8 +18,11 @@ namespace LevelRush.Benchmarks;
 /// with a weapon, is made unbeatable and its hands are tied, three of the four chasers there are knocked down
 /// at once and the fourth keeps running into it. The pick-up level is the one with the most stops: at the
 /// first, its enemies stand still and the losing bot picks, drags and throws the things lying there off the
-/// level, from where they come back to be picked again. The level watchdog is off, as these plays last longer than any
-/// real one. Goal: no allocation in a steady frame.
+/// level, from where they come back to be picked again. The bomb drop is the last multiplying level's, over the
+/// fort: the carrier tops up to 50 bombs as it reaches the drop, the bot drops them, and once every bomb has gone
+/// off the frames measured are the pieces of the fort, the huts and the knocked-down chasers flying and settling
+/// in the yard, given another blast's push every two seconds (nobody taps the won screen away). The level watchdog
+/// is off, as these plays last longer than any real one. Goal: no allocation in a steady frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
@@ -44,6 +48,16 @@ public class LevelPlayBenchmark
     /// <summary>Frames for the level on show, nobody playing, before the builds are measured.</summary>
     private const int IdleFrames = 120;
 
+    /// <summary>Frames for the carrier to run its level and reach the drop, and for every dropped bomb to go off.</summary>
+    private const int DropStartFrames = 60 * 60;
+    private const int BlastFrames = 60 * 5;
+
+    /// <summary>The heaviest load, and how often the yard's loose parts are pushed again while measuring.</summary>
+    private const int HeaviestDrop = 50;
+    private const int PushEveryFrames = 120;
+    private const float PushForce = 400f;
+    private const float PushRadius = 9f;
+
     private GameSession _session = null!;
     private string _dataDir = "";
     private SwerveTouchRgb? _runner;
@@ -51,6 +65,9 @@ public class LevelPlayBenchmark
     private float _wrapZ;
     private float _lapLength;
     private int _laps;
+    private readonly List<Rigidbody> _yardParts = [];
+    private Vector3 _yardCentre;
+    private int _dropFrames;
 
     [ParamsSource(nameof(Kinds))]
     public string Kind { get; set; } = DuelKind.Id;
@@ -75,6 +92,9 @@ public class LevelPlayBenchmark
                 break;
             case WeaponsKind.Id:
                 StartBrawl();
+                break;
+            case BombsKind.Id:
+                StartDrop();
                 break;
             case PickupKind.Id:
                 StartTossing();
@@ -103,7 +123,8 @@ public class LevelPlayBenchmark
     public void FrameInPlay()
     {
         if (_runner != null) KeepRunning(_runner);
-        _session.Frame(FrameTime);
+        if (_yardParts.Count > 0) KeepPartsFlying();
+        else _session.Frame(FrameTime);
     }
 
     /// <summary>A level build (old sections torn down, new ones placed and coloured) and the frame that follows it.</summary>
@@ -122,6 +143,7 @@ public class LevelPlayBenchmark
         {
             RunnerKind.Id => LongestRun(),
             WeaponsKind.Id => MostEnemies(),
+            BombsKind.Id => HeaviestDropLevel(),
             PickupKind.Id => MostPickupSections(),
             _ => LevelCatalog.Levels.First(row => row.Kind == Kind).Index,
         };
@@ -154,6 +176,53 @@ public class LevelPlayBenchmark
             chaser.DieNow(chaser.Transform, 8f, 6f);
         }
         for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
+    }
+
+    /// <summary>The last level that drops many bombs, over the fort: the most targets, the tower among them.</summary>
+    private static int HeaviestDropLevel() =>
+        LevelCatalog.Levels.Last(static level => level.Setup is BombsSetup { SingleBomb: false }).Index;
+
+    /// <summary>
+    /// Plays until the carrier reaches its drop (topping the load up to <see cref="HeaviestDrop"/> on the way
+    /// in) and the bot drops it; then, with the bot's hands off, until every bomb has gone off, and takes the
+    /// yard's loose parts for the measured frames.
+    /// </summary>
+    private void StartDrop()
+    {
+        BombThroCtrlMulti? drop = null;
+        var toppedUp = false;
+        for (var i = 0; i < DropStartFrames && drop is not { HasDropped: true }; i++)
+        {
+            _session.Frame(FrameTime);
+            drop ??= SceneObject.FindFirstOfType<BombThroCtrlMulti>();
+            if (toppedUp || drop is not { InDropArea: true }) continue;
+            PointEvent.Trigger(PointsMethods.AddBomb, HeaviestDrop, BombGateMath.Add);
+            toppedUp = true;
+        }
+        if (drop is not { HasDropped: true }) throw new InvalidOperationException($"The carrier did not drop its bombs within {DropStartFrames} frames.");
+        var load = drop.m_CollectBombsScr!;
+        if (load.Dropped.Count < HeaviestDrop) throw new InvalidOperationException($"Only {load.Dropped.Count} bombs were dropped, not {HeaviestDrop}.");
+        for (var i = 0; i < BlastFrames; i++) _session.Host.Frame(FrameTime);
+        var bodies = new List<Rigidbody>();
+        SceneObject.FindAllOfType(bodies);
+        // The yard lies far below the bridge the carrier stands on.
+        var floor = drop.Transform.Position.Y - 3f;
+        foreach (var body in bodies)
+        {
+            if (!body.IsKinematic && body.Position.Y < floor) _yardParts.Add(body);
+        }
+        if (_yardParts.Count == 0) throw new InvalidOperationException("Nothing lies loose in the yard after the drop.");
+        _yardCentre = load.Dropped[0].Transform.Position;
+    }
+
+    /// <summary>A frame of the yard after the drop; every <see cref="PushEveryFrames"/> frames its loose parts get another blast's push.</summary>
+    private void KeepPartsFlying()
+    {
+        if (++_dropFrames % PushEveryFrames == 0)
+        {
+            foreach (var part in _yardParts) part.AddExplosionForce(PushForce, _yardCentre, PushRadius, 1.5f);
+        }
+        _session.Host.Frame(FrameTime);
     }
 
     /// <summary>The pick-up level with the most stops, the latest of them when several have as many: every kind of thing to throw and the most enemies.</summary>

@@ -9,7 +9,8 @@ namespace LevelRush.App.Autoplay;
 
 /// <summary>
 /// Bomb carrier: drag towards the gate ahead that leaves the most bombs (win) or the fewest (lose), else
-/// the next pickup (win only), going round any wall in the way first; on the bridge keep to its middle.
+/// the next pickup (win only), going round any wall in the way first; on the bridge keep to its middle. A
+/// single growing bomb takes any gate as one more pickup.
 /// In the drop area, tap once when the carrier is over the waiting chasers (win); lose never drops. As a
 /// person (human mode) it steers for what it saw a reaction time ago, a little beside it, and taps a
 /// little early or late.
@@ -29,7 +30,7 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
     /// <summary>Half the carrier's body, a little wider so a lane leaves room.</summary>
     private static readonly Vector3 BodyHalfExtents = new(0.6f, 0.8f, 0.4f);
 
-    private readonly LevelLookup<BombMultiplier> _carriers = new();
+    private readonly LevelLookup<BombDropControl> _drops = new();
     private readonly LevelLookup<AddBombSender> _senders = new();
     private readonly LevelLookup<MyTargets> _targets = new();
     private readonly Collider[] _touching = new Collider[32];
@@ -40,10 +41,9 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
 
     public void Play(BotHands hands, AutoplayMode mode)
     {
-        var load = ActiveCarrier();
-        var runner = load?.GetComponent<SwerveTouchRgb>();
-        var drop = load?.GetComponent<BombThroCtrlMulti>();
-        if (load == null || runner == null || drop == null || !runner.PlayerCanMove)
+        var drop = ActiveDrop();
+        var runner = drop?.GetComponent<SwerveTouchRgb>();
+        if (drop == null || runner == null || !runner.PlayerCanMove)
         {
             hands.EndDrag();
             _seenLane.Clear();
@@ -62,18 +62,18 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
             }
         }
         // On the bridge the way is straight on, into the barrier if nothing was dropped.
-        var target = drop.InDropArea ? 0f : Steer(position, load, mode == AutoplayMode.Lose);
+        var target = drop.InDropArea ? 0f : Steer(position, drop.GetComponent<BombMultiplier>(), mode == AutoplayMode.Lose);
         if (mode == AutoplayMode.Human) target = HumanLane(target, runner);
         var error = target - position.X;
         var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
         hands.DragBy(pixels);
     }
 
-    private BombMultiplier? ActiveCarrier()
+    private BombDropControl? ActiveDrop()
     {
-        foreach (var carrier in _carriers.Active())
+        foreach (var drop in _drops.Active())
         {
-            if (carrier.IsActiveAndEnabled) return carrier;
+            if (drop.IsActiveAndEnabled) return drop;
         }
         return null;
     }
@@ -101,8 +101,8 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
         return carrier.Z >= aimZ;
     }
 
-    /// <summary>The lane to steer for: the best (or worst) gate ahead, else a pickup, else the middle; round what is in the way.</summary>
-    private float Steer(Vector3 carrier, BombMultiplier load, bool lose)
+    /// <summary>The lane to steer for: the best (or worst) gate ahead, else a pickup, else the middle; round what is in the way. Without a multiplying <paramref name="load"/> every gate is a pickup.</summary>
+    private float Steer(Vector3 carrier, BombMultiplier? load, bool lose)
     {
         var goal = 0f;
         var bestValue = lose ? int.MaxValue : int.MinValue;
@@ -114,7 +114,7 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
             var at = sender.Transform.Position;
             var ahead = at.Z - carrier.Z;
             if (ahead < 0.2f || ahead > LookAhead) continue;
-            if (sender.HideOnUse != null)
+            if (sender.HideOnUse != null || load == null)
             {
                 if (!lose && (pickup == null || at.Z < pickup.Transform.Position.Z)) pickup = sender;
                 continue;

@@ -9,7 +9,7 @@ using LevelRush.Engine.Scene;
 /// <summary>
 /// A bomb (or breakable prop) that swaps its model for physics pieces and throws them apart. With
 /// <see cref="affectOthers"/> it also breaks nearby props, sets off nearby bombs, knocks nearby
-/// characters down (each once per explosion) and pushes nearby bodies. <see cref="ResetBomb"/> puts the
+/// characters down (each once per explosion), wears down nearby blast targets and pushes nearby bodies. <see cref="ResetBomb"/> puts the
 /// pieces back in the pose they had before the first explosion and the bomb in its configured state.
 /// </summary>
 public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnterHandler
@@ -48,6 +48,10 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
 
     [NotSetting]
     public bool bombHasExploded;
+
+    /// <summary>The character carrying the bomb: touching its own body never sets the bomb off (a bomb dropped from over its head).</summary>
+    [NotSetting]
+    public Transform? Owner;
 
     private readonly List<Rigidbody> _parts = [];
     private readonly List<(Vector3 Position, Quaternion Rotation)> _partPoses = [];
@@ -125,13 +129,15 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (exlodeOnCollision && tagsCollide.Contains(collision.SceneObject.Tag)) Explode(false);
+        if (exlodeOnCollision && tagsCollide.Contains(collision.SceneObject.Tag) && !IsOwners(collision.SceneObject)) Explode(false);
     }
 
     public void OnTriggerEnter(Collider other)
     {
         if (exlodeOnCollision && !BombIsDetached && !SkipTriggerExpl && tagsCollide.Contains(other.Tag)) Explode(false);
     }
+
+    private bool IsOwners(SceneObject other) => Owner.IsAlive() && other.Transform.IsChildOf(Owner);
 
     protected override void OnWake()
     {
@@ -181,7 +187,11 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
     {
         var othersForce = Rng.Range(minForce, maxForce);
         var count = Physics.OverlapSphere(position, radius, _affected, layerCheckParts, QueryTriggers.Collide);
-        for (var i = 0; i < count; i++) _affected[i].GetComponent<ShowPartsExploded>()?.ShowParts();
+        for (var i = 0; i < count; i++)
+        {
+            _affected[i].GetComponent<ShowPartsExploded>()?.ShowParts();
+            _affected[i].GetComponent<BlastTarget>()?.TakeBlast(position, othersForce);
+        }
 
         _knockedDown.Clear();
         count = Physics.OverlapSphere(position, radius, _affected, layerCheck, QueryTriggers.Ignore);

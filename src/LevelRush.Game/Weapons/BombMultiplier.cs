@@ -94,7 +94,8 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
             return;
         }
         Feedbacks.Play(GrowFeedBack, Transform.Position);
-        if (EncouragingText.TryGet(out var praise)) praise.ShowText(Rng.Range(0f, 0.5f));
+        // Praise for a gate's gain only: after every pickup it would hide the labels of the gates ahead.
+        if (target - numOfBombsAdded > 1 && EncouragingText.TryGet(out var praise)) praise.ShowText(Rng.Range(0f, 0.5f));
         SetCount(target);
     }
 
@@ -231,7 +232,11 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         }
         if (bomb.GetComponent<MoveRocket>() is { } rocket) rocket.Enabled = false;
         bomb.SetActive(true);
-        if (bomb.GetComponent<ExplodeMe>() is { } blast) blast.SetBombIsDetached(false);
+        if (bomb.GetComponent<ExplodeMe>() is { } blast)
+        {
+            blast.SetBombIsDetached(false);
+            blast.Owner = Transform;
+        }
         if (bomb.Transform.ChildCount > 0) ShakeBombs(bomb.Transform.GetChild(0), 0.1f);
         bombsCollected.Add(bomb);
         newBomb = bomb;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Audio;
+using LevelRush.Engine.Effects;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
@@ -7,30 +8,89 @@ using LevelRush.Engine.Scene;
 namespace LevelRush.Content;
 
 /// <summary>
-/// The bomb carrier: the runner (it runs and steers by drags the same way) with a holder over its head on
-/// which the carried bombs heap up in rings, an aiming ring on the track under it while it carries any, a
-/// "TAP!" over it while a drop is possible, and the drop area's rules.
+/// The bomb carriers: the runner (it runs and steers by drags the same way) with a holder over its head, an
+/// aiming ring on the track under it while it carries anything, a "TAP!" over it while a drop is possible,
+/// and the drop area's rules. The multiplying carrier heaps its bombs up in rings; the single-bomb carrier
+/// holds one bomb that grows, takes a new colour and blasts wider with every pickup, and flies it at
+/// the yard's reticle.
 /// </summary>
 internal static class BombCarrier
 {
     public const string Name = "BombCarrier";
+    public const string SingleName = "BombCarrierSingle";
 
     /// <summary>Where the heap sits: over the carrier's head, so the gates ahead stay in view.</summary>
     private static readonly Vector3 HolderAt = new(0f, 2.35f, -0.1f);
 
+    /// <summary>Colours the growing bomb takes; the last is its own, never drawn.</summary>
+    private static readonly Color[] GrowColors =
+        [Color.FromHex("#3A2F5C"), Color.FromHex("#5C2F3A"), Color.FromHex("#2F4A5C"), Color.FromHex("#4A3A2B"), Color.FromHex("#2B2F3A")];
+
     public static SceneObject Build(Transform templates, TemplateKit kit, SceneObject bomb)
     {
-        var root = RunnerCharacter.Build(templates, kit.Hero);
-        root.Name = Name;
-        var runner = root.GetComponent<SwerveTouchRgb>()!;
-        var ragdoll = root.GetComponent<RagdollScript>()!;
+        var (root, holder, crossHair) = Runner(templates, kit, Name);
+        var load = root.AddComponent<BombMultiplier>();
+        load.BombHolderCenter = holder;
+        load.BombHolderRight = holder;
+        load.BombTemplate = bomb;
+        load.CrossHair = crossHair;
+        load.GrowFeedBack = Gained(root.Transform, kit, holder);
+        load.LoseFeedBack = FeedbackRecipes.On(root.Transform, "BombsLost",
+            FeedbackRecipes.Sound(SoundBank.Hit, 0.4f, 0.7f), FeedbackRecipes.Shake(0.15f, 0.2f), FeedbackRecipes.Burst(kit.Effects.Dust, 12));
 
+        var drop = root.AddComponent<BombThroCtrlMulti>();
+        drop.m_CollectBombsScr = load;
+        DropRules(root, drop);
+        return root;
+    }
+
+    public static SceneObject BuildSingle(Transform templates, TemplateKit kit, SceneObject bigBomb)
+    {
+        var (root, holder, crossHair) = Runner(templates, kit, SingleName);
+        var load = root.AddComponent<CollectBombs>();
+        load.BombHolderCenter = holder;
+        load.BombHolderRight = holder;
+        load.BombTemplate = bigBomb;
+        load.CrossHair = crossHair;
+        load.GrowFeedBack = Gained(root.Transform, kit, holder);
+        load.MaxPickups = 20;
+        load.GrowStep = 0.07f;
+        load.RadiusStep = 0.1f;
+        load.CrossHairGrowStep = 0.03f;
+
+        var power = root.AddComponent<BombCollectHelper>();
+        power.GrowFactor = 1f;
+        power.radiusExtend = 0.01f;
+        power.MaxPickups = load.MaxPickups;
+        power.upForceExtend = 0.05f;
+        power.minForceExtend = 20f;
+        power.maxForceExtend = 20f;
+        power.feedBackColors = GrowColors;
+
+        var drop = root.AddComponent<BombThroCtrl>();
+        drop.m_CollectBombsScr = load;
+        DropRules(root, drop);
+        return root;
+    }
+
+    private static (SceneObject Root, Transform Holder, Transform CrossHair) Runner(Transform templates, TemplateKit kit, string name)
+    {
+        var root = RunnerCharacter.Build(templates, kit.Hero);
+        root.Name = name;
         var holder = Shapes.Node(root.Transform, "BombHolder", HolderAt);
         Shapes.Piece(holder.Transform, "Tray", Mesh.Cylinder(0.06f, 0.32f, 20), Looks.Lit("Bomb Tray", Looks.Hero), new Vector3(0f, -0.26f, 0f));
         var crossHair = Shapes.Piece(root.Transform, "CrossHair", Mesh.Cylinder(0.02f, 0.7f, 28), Looks.Glowing("Cross Hair", Looks.Flame, 0.4f),
             new Vector3(0f, 0.03f, 0.2f));
         crossHair.SceneObject.SetActive(false);
+        return (root, holder.Transform, crossHair.Transform);
+    }
 
+    private static FeedbackPlayer Gained(Transform root, TemplateKit kit, Transform holder) => FeedbackRecipes.On(root, "BombsGained",
+        FeedbackRecipes.Sound(SoundBank.Coin, 0.45f, 1.1f), FeedbackRecipes.Burst(kit.Effects.Sparkles, 14), FeedbackRecipes.Punch(holder, 0.25f, 0.25f));
+
+    /// <summary>The drop area's rules on the carrier: the "TAP!" prompt, the area's sound, the stop at the drop and the trip over the area's end.</summary>
+    private static void DropRules(SceneObject root, BombDropControl drop)
+    {
         var prompt = Shapes.Node(root.Transform, "DropPrompt", new Vector3(0f, 4.2f, 0f));
         var tap = prompt.AddComponent<WorldText>();
         tap.Text = "TAP!";
@@ -39,23 +99,9 @@ internal static class BombCarrier
         tap.OutlineColor = Looks.Ink;
         tap.OutlineWidth = 0.12f;
         prompt.SetActive(false);
-
-        var load = root.AddComponent<BombMultiplier>();
-        load.BombHolderCenter = holder.Transform;
-        load.BombHolderRight = holder.Transform;
-        load.BombTemplate = bomb;
-        load.CrossHair = crossHair.Transform;
-        load.GrowFeedBack = FeedbackRecipes.On(root.Transform, "BombsGained",
-            FeedbackRecipes.Sound(SoundBank.Coin, 0.45f, 1.1f), FeedbackRecipes.Burst(kit.Effects.Sparkles, 14), FeedbackRecipes.Punch(holder.Transform, 0.25f, 0.25f));
-        load.LoseFeedBack = FeedbackRecipes.On(root.Transform, "BombsLost",
-            FeedbackRecipes.Sound(SoundBank.Hit, 0.4f, 0.7f), FeedbackRecipes.Shake(0.15f, 0.2f), FeedbackRecipes.Burst(kit.Effects.Dust, 12));
-
-        var drop = root.AddComponent<BombThroCtrlMulti>();
-        drop.m_CollectBombsScr = load;
-        drop.Runner = runner;
-        drop.Ragdoll = ragdoll;
+        drop.Runner = root.GetComponent<SwerveTouchRgb>();
+        drop.Ragdoll = root.GetComponent<RagdollScript>();
         drop.m_HANDSHOWACTION = prompt;
         drop.FeedbackInDropArea = FeedbackRecipes.On(root.Transform, "InDropArea", FeedbackRecipes.Sound(SoundBank.Whoosh, 0.4f, 0.8f));
-        return root;
     }
 }

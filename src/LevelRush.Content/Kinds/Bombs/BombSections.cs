@@ -13,7 +13,8 @@ namespace LevelRush.Content;
 /// against multiply, add against subtract, subtract gates across most of the lane, a "x2" behind a wall
 /// (go round it, then cut across), and walls to weave through for pickups. The drops end a level: the
 /// track narrows to a bridge over a yard where the chasers wait, the drop area along the bridge and a
-/// barrier at its end; a small group, a crowd, or a wide crowd that takes many bombs to cover.
+/// barrier at its end; a small group, a crowd, a crowd between huts, a fort with a tower that takes four bombs,
+/// or a wide ring of chasers and crates for the single growing bomb.
 /// </summary>
 internal static class BombSections
 {
@@ -30,7 +31,11 @@ internal static class BombSections
     /// <summary>The drops: names hold "GOAL".</summary>
     public const string DropSmall = "BMB_GOAL_DropSmall";
     public const string DropCrowd = "BMB_GOAL_DropCrowd";
-    public const string DropWide = "BMB_GOAL_DropWide";
+    public const string DropTown = "BMB_GOAL_DropTown";
+    public const string DropFort = "BMB_GOAL_DropFort";
+
+    /// <summary>For the single growing bomb: chasers in a wide ring with crates beyond, reached only by a big blast.</summary>
+    public const string DropRing = "BMB_GOAL_DropRing";
 
     /// <summary>Where the yard's ground lies under the track.</summary>
     public const float YardY = -8.8f;
@@ -45,9 +50,10 @@ internal static class BombSections
 
     private const float H = RunnerPieces.HalfLength;
     private const float W = RunnerPieces.HalfWidth;
-    private const float BridgeHalfWidth = 1.2f;
+    // Wide enough that a carrier coming out of a side gate runs onto it, narrow enough to read as a bridge.
+    private const float BridgeHalfWidth = 2f;
 
-    public static BombSectionSet Build(Transform templates, BombPieces pieces, Chasers chasers)
+    public static BombSectionSet Build(Transform templates, BombPieces pieces, Chasers chasers, BombProps props)
     {
         const string add = BombGateMath.Add;
         const string sub = BombGateMath.Sub;
@@ -95,8 +101,24 @@ internal static class BombSections
         SceneObject[] goals =
         [
             Drop(templates, DropSmall, pieces, chasers, [new(-0.7f, TargetZ - 0.3f), new(0.6f, TargetZ), new(0f, TargetZ + 0.9f)]),
-            Drop(templates, DropCrowd, pieces, chasers, Crowd(6, 1.6f)),
-            Drop(templates, DropWide, pieces, chasers, Crowd(10, 3.2f)),
+            Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
+            Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
+            {
+                props.Hut(yard, "HutLeft", new Vector3(-2.62f, 0f, 0.6f));
+                props.Hut(yard, "HutRight", new Vector3(2.62f, 0f, -0.4f));
+            }),
+            Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
+            {
+                props.Tower(yard, "Tower", new Vector3(0f, 0f, 3.4f));
+                props.Hut(yard, "HutLeft", new Vector3(-3f, 0f, 0.4f));
+                props.Hut(yard, "HutRight", new Vector3(3f, 0f, -0.6f));
+                props.Crate(yard, "Crate", new Vector3(1.6f, 0f, -2.6f));
+            }),
+            Drop(templates, DropRing, pieces, chasers, Ring(7, 3.2f), yard =>
+            {
+                props.Crate(yard, "CrateLeft", new Vector3(-4.4f, 0f, 0.3f));
+                props.Crate(yard, "CrateRight", new Vector3(4.4f, 0f, -0.3f));
+            }),
         ];
         return new BombSectionSet(sections, goals);
     }
@@ -115,6 +137,19 @@ internal static class BombSections
         return at;
     }
 
+    /// <summary>One chaser on the target point and the rest round it at <paramref name="radius"/>: only a wide blast takes them all.</summary>
+    private static Vector2[] Ring(int count, float radius)
+    {
+        var at = new Vector2[count];
+        at[0] = new Vector2(0f, TargetZ);
+        for (var i = 1; i < count; i++)
+        {
+            var angle = i * 2f * MathF.PI / (count - 1);
+            at[i] = new Vector2(MathF.Sin(angle) * radius, TargetZ + MathF.Cos(angle) * radius);
+        }
+        return at;
+    }
+
     private static SceneObject Section(Transform templates, string name, BombPieces pieces, Action<BombPieces, Transform> contents)
     {
         var section = Shapes.Node(templates, name);
@@ -127,9 +162,10 @@ internal static class BombSections
 
     /// <summary>
     /// A drop: the track narrows to a bridge, the zone before the drop area lays the bombs out flat, and the
-    /// chasers stand in a yard far below, waiting; a camera under the drop's root watches the yard once the bombs fall.
+    /// chasers stand in a yard far below, waiting, among the yard's <paramref name="props"/>; a camera under the drop's
+    /// root watches the yard once the bombs fall, and a reticle (hidden until a single bomb flies at it) marks its aim.
     /// </summary>
-    private static SceneObject Drop(Transform templates, string name, BombPieces pieces, Chasers chasers, Vector2[] targets)
+    private static SceneObject Drop(Transform templates, string name, BombPieces pieces, Chasers chasers, Vector2[] targets, Action<Transform>? props = null)
     {
         var section = Shapes.Node(templates, name);
         var trackNode = Shapes.Node(section.Transform, "Track").Transform;
@@ -153,6 +189,12 @@ internal static class BombSections
         lid.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.25f, 0f), Size = new Vector3(14f, 0.5f, 14f) });
         Shapes.Piece(yard, "Target", Mesh.Cylinder(0.03f, 1.3f, 32), Looks.Unlit("Target Ring", Looks.Enemy.WithAlpha(0.85f)), new Vector3(0f, 0.02f, 0f));
         Shapes.Piece(yard, "TargetCore", Mesh.Cylinder(0.035f, 0.5f, 24), Looks.Unlit("Target Core", Color.White), new Vector3(0f, 0.025f, 0f));
+        var reticle = Shapes.Node(yard, "Reticle", new Vector3(0f, 0.06f, 0f));
+        reticle.AddComponent<IamReticle>();
+        Shapes.Piece(reticle.Transform, "Ring", Mesh.Cylinder(0.03f, 0.9f, 32), Looks.Unlit("Reticle Ring", Looks.Flame), Vector3.Zero).CastsBlobShadow = false;
+        Shapes.Piece(reticle.Transform, "Dot", Mesh.Cylinder(0.04f, 0.2f, 16), Looks.Unlit("Reticle Dot", Color.White), Vector3.Zero).CastsBlobShadow = false;
+        reticle.SetActive(false);
+        props?.Invoke(yard);
         for (var i = 0; i < targets.Length; i++)
         {
             var at = new Vector3(targets[i].X, YardY, targets[i].Y);
@@ -160,7 +202,8 @@ internal static class BombSections
         }
 
         var view = Shapes.Node(contents, "DropView", new Vector3(0f, YardY + 0.5f, TargetZ)).Transform;
-        var cameraObject = Shapes.Node(contents, "CM Drop", new Vector3(0f, 4f, TargetZ - 12f));
+        // Beside and below the bridge, so neither the bridge nor the approach hides the yard from it.
+        var cameraObject = Shapes.Node(contents, "CM Drop", new Vector3(6.5f, -1.5f, TargetZ - 9.5f));
         var camera = cameraObject.AddComponent<VirtualCamera>();
         camera.Priority = 30;
         camera.LookAt = view;

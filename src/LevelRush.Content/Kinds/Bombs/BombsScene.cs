@@ -2,17 +2,17 @@ using LevelRush.Engine.Scene;
 
 namespace LevelRush.Content;
 
-/// <summary>The bomb-carrier levels built into a game scene: the carrier, the pooled bomb, the sections and drop targets, the camera, and an environment per level.</summary>
-internal sealed class BombsScene(SceneObject carrier, SceneObject bomb, RunnerPieces pieces, BombSectionSet sections) : IKindScene
+/// <summary>The bomb-carrier levels built into a game scene: the two carriers, the pooled bombs, the sections and drop targets, the camera, and an environment per level.</summary>
+internal sealed class BombsScene(BombCarriers carriers, IReadOnlyList<SceneObject> bombs, RunnerPieces pieces, BombSectionSet sections) : IKindScene
 {
     /// <summary>A carrier level takes under a minute; one going on after two is stuck.</summary>
     private const float LongestPlaySeconds = 120f;
 
     private SceneObject? _camera;
 
-    public SceneObject Player => carrier;
+    public SceneObject Player => carriers.Multiplying;
 
-    public IReadOnlyList<SceneObject> Pooled => [bomb];
+    public IReadOnlyList<SceneObject> Pooled => [.. bombs, carriers.Single];
 
     public IReadOnlyList<SceneObject> Sections => sections.Sections;
 
@@ -42,7 +42,7 @@ internal sealed class BombsScene(SceneObject carrier, SceneObject bomb, RunnerPi
             numOfSections = setup.Sections.Count,
             UseGroundColor = true,
             GroundColor = row.Palette.Track,
-            playerTemplate = carrier,
+            playerTemplate = setup.SingleBomb ? carriers.Single : carriers.Multiplying,
             followCam = _camera,
             LongestPlaySeconds = LongestPlaySeconds,
         };
