@@ -15,7 +15,9 @@ internal sealed record EffectSet(
     ParticleSystem Dust,
     ParticleSystem Sparkles,
     IReadOnlyList<ParticleSystem> Confetti,
-    ParticleSystem Embers)
+    ParticleSystem Embers,
+    ParticleSystem Fireball,
+    ParticleSystem Smoke)
 {
     /// <summary>The pooled hit effects, which the general pool must list as items.</summary>
     public IEnumerable<SceneObject> Pooled => [PlayerHit, PlayerPowerHit, EnemyHit, EnemyPowerHit];

@@ -5,7 +5,7 @@ using LevelRush.Engine.Scene;
 
 namespace LevelRush.Content;
 
-/// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti and embers.</summary>
+/// <summary>Builds the effect templates: sparks on every hit (bigger and hotter for a flaming shot), dust, sparkles, confetti, embers and a blast's fire and smoke.</summary>
 internal static class EffectTemplates
 {
     public const int ConfettiPerBurst = 80;
@@ -24,7 +24,31 @@ internal static class EffectTemplates
                 new FloatRange(2f, 5f), new FloatRange(0.1f, 0.22f), new FloatRange(0.35f, 0.6f), 0.2f, playOnEnable: false),
             Confetti: Confetti(folder),
             Embers: Particles.Burst(folder, "EmberBurst", 30, Looks.FlameCore, Looks.Flame,
-                new FloatRange(3f, 8f), new FloatRange(0.12f, 0.3f), new FloatRange(0.4f, 0.8f), 0.6f, playOnEnable: false));
+                new FloatRange(3f, 8f), new FloatRange(0.12f, 0.3f), new FloatRange(0.4f, 0.8f), 0.6f, playOnEnable: false),
+            Fireball: Fireball(folder),
+            Smoke: Smoke(folder));
+    }
+
+    /// <summary>A blast's ball of fire: a few big, hot puffs that swell and burn out within a third of a second.</summary>
+    private static ParticleSystem Fireball(Transform folder)
+    {
+        var fire = Particles.Burst(folder, "FireballBurst", 8, Color.FromHex("#FFE36B"), Color.FromHex("#FF6A1A"),
+            new FloatRange(0.5f, 2f), new FloatRange(1.8f, 2.8f), new FloatRange(0.25f, 0.38f), 0f, playOnEnable: false);
+        fire.ShapeRadius = 0.4f;
+        fire.SizeOverLifetime = new FloatRange(0.6f, 1.6f);
+        // Full colour for most of its life, so the ball reads as fire rather than a haze.
+        fire.ColorOverLifetime = new ColorRange(Color.White.WithAlpha(2f), Color.White.WithAlpha(0f));
+        return fire;
+    }
+
+    /// <summary>The smoke a blast leaves: dark puffs that rise slowly and thin out.</summary>
+    private static ParticleSystem Smoke(Transform folder)
+    {
+        var smoke = Particles.Burst(folder, "SmokeBurst", 10, Color.FromHex("#5B5560").WithAlpha(0.75f), Color.FromHex("#8E8790").WithAlpha(0.6f),
+            new FloatRange(0.8f, 2.2f), new FloatRange(0.7f, 1.2f), new FloatRange(0.7f, 1.1f), -0.15f, playOnEnable: false);
+        smoke.ShapeRadius = 0.5f;
+        smoke.SizeOverLifetime = new FloatRange(0.8f, 1.8f);
+        return smoke;
     }
 
     /// <summary>A pooled hit effect: a burst of sparks and, for a flaming shot, a hot flash and embers; it goes back to the pool after a second.</summary>

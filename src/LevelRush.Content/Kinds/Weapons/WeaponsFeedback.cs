@@ -22,8 +22,9 @@ internal static class WeaponsFeedback
             FeedbackRecipes.Burst(effects.Dust, 10)];
 
     public static Feedback[] Blast(EffectSet effects) =>
-        [FeedbackRecipes.Sound(SoundBank.Explosion, 0.6f), FeedbackRecipes.Shake(0.5f, 0.45f), FeedbackRecipes.Burst(effects.Embers, 40),
-            FeedbackRecipes.Burst(effects.Dust, 24), FeedbackRecipes.Flash(Looks.FlameCore.WithAlpha(0.35f))];
+        [FeedbackRecipes.Sound(SoundBank.Explosion, 0.6f), FeedbackRecipes.Shake(0.5f, 0.45f), FeedbackRecipes.Burst(effects.Fireball, 8),
+            FeedbackRecipes.Burst(effects.Smoke, 10), FeedbackRecipes.Burst(effects.Embers, 40), FeedbackRecipes.Burst(effects.Dust, 24),
+            FeedbackRecipes.Flash(Looks.FlameCore.WithAlpha(0.35f))];
 
     public static Feedback[] KnockedDown(Transform model, EffectSet effects) =>
         [FeedbackRecipes.Sound(SoundBank.Pop, 0.45f, 0.7f), FeedbackRecipes.Burst(effects.Dust, 16), FeedbackRecipes.Punch(model, 0.18f, 0.3f)];
