@@ -33,6 +33,9 @@ internal static class FeedbackRecipes
 
     public static ScreenFlashFeedback Flash(Color color, float duration = 0.18f) => new() { Color = color, Duration = duration };
 
+    /// <summary>Time runs at <paramref name="scale"/> for <paramref name="seconds"/> of real time, then as before.</summary>
+    public static TimeScaleFreezeFeedback SlowMotion(float scale, float seconds) => new() { Scale = scale, Duration = seconds };
+
     /// <summary>The ball was hit: a crack and a small shake (the sparks come from the pooled hit effect at the ball).</summary>
     public static Feedback[] BallHit(float shake) => [Sound(SoundBank.Hit, 0.55f), Shake(shake, 0.2f)];
 

@@ -19,6 +19,10 @@ internal static class BombCarrier
     public const string Name = "BombCarrier";
     public const string SingleName = "BombCarrierSingle";
 
+    /// <summary>How fast time runs, and for how many real seconds, once a drop becomes possible.</summary>
+    public const float DropSlowMotion = 0.4f;
+    public const float DropSlowSeconds = 1.5f;
+
     /// <summary>Where the heap sits: over the carrier's head, so the gates ahead stay in view.</summary>
     private static readonly Vector3 HolderAt = new(0f, 2.35f, -0.1f);
 
@@ -102,6 +106,8 @@ internal static class BombCarrier
         drop.Runner = root.GetComponent<SwerveTouchRgb>();
         drop.Ragdoll = root.GetComponent<RagdollScript>();
         drop.m_HANDSHOWACTION = prompt;
-        drop.FeedbackInDropArea = FeedbackRecipes.On(root.Transform, "InDropArea", FeedbackRecipes.Sound(SoundBank.Whoosh, 0.4f, 0.8f));
+        // The drop's moment runs slowly, so a player who sees "TAP!" has time to tap before the bridge ends.
+        drop.FeedbackInDropArea = FeedbackRecipes.On(root.Transform, "InDropArea", FeedbackRecipes.Sound(SoundBank.Whoosh, 0.4f, 0.8f),
+            FeedbackRecipes.SlowMotion(DropSlowMotion, DropSlowSeconds));
     }
 }
