@@ -168,17 +168,9 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         Report();
     }
 
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
+    protected override void OnEnabled() => GameAndPointEvents.Subscribe(this);
 
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
-    }
+    protected override void OnDisabled() => GameAndPointEvents.Unsubscribe(this);
 
     protected override void OnWake()
     {
