@@ -75,6 +75,17 @@ public abstract class BombCarrierBase : Behaviour, IEventListener<GameEvent>, IE
         GameEvent.Trigger(EventNames.BOMBCOLLECTED, NumberTexts.Of(numOfBombsAdded));
     }
 
+    /// <summary>The load has left the holder: the drop camera on, "MOVEBOMBS" told, nothing carried; <paramref name="inFlight"/>: something falls whose blast ends the drop.</summary>
+    private protected void LoadReleased(bool inFlight)
+    {
+        _dropInFlight = inFlight;
+        SwitchDropCamera(true, 0f);
+        GameEvent.Trigger(EventNames.MOVEBOMBS);
+        numOfBombsAdded = 0;
+        HideCrossHair();
+        Report();
+    }
+
     /// <summary>Switches the drop camera on or off now, or after <paramref name="delay"/> seconds, replacing a switch still waiting.</summary>
     private protected void SwitchDropCamera(bool enable, float delay)
     {

@@ -126,12 +126,7 @@ public sealed class BombMultiplier : BombCarrierBase
             _dropped.Add(bomb);
         }
         bombsCollected.Clear();
-        _dropInFlight = _dropped.Count > 0;
-        SwitchDropCamera(true, 0f);
-        GameEvent.Trigger(EventNames.MOVEBOMBS);
-        numOfBombsAdded = 0;
-        HideCrossHair();
-        Report();
+        LoadReleased(inFlight: _dropped.Count > 0);
     }
 
     protected override void OnWake()

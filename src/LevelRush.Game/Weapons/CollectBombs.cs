@@ -104,12 +104,7 @@ public sealed class CollectBombs : BombCarrierBase
             if (_reticle != null) rocket.SetReticle(_reticle, CrossHair.IsAlive() ? CrossHair.Position : Transform.Position);
         }
         _blast?.SetBombIsDetached(true);
-        _dropInFlight = true;
-        SwitchDropCamera(true, 0f);
-        GameEvent.Trigger(EventNames.MOVEBOMBS);
-        numOfBombsAdded = 0;
-        HideCrossHair();
-        Report();
+        LoadReleased(inFlight: true);
     }
 
     protected override void OnWake()
