@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Effects;
-using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
-using TrelvikAt.Tools;
 
 /// <summary>
 /// The bomb carrier's load: pickups and gates ("AddBomb" point events with the tag "Add", "Sub" or

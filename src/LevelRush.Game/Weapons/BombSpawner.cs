@@ -1,6 +1,5 @@
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
-using TrelvikAt.Tools;
 
 /// <summary>
 /// A <see cref="TimedSpawner"/> at its own position, spawning from the start. Objects without a

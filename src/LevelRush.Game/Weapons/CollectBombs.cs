@@ -1,12 +1,9 @@
 using System.Numerics;
 using LevelRush.Engine.Effects;
-using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
-using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
-using TrelvikAt.Tools;
 
 /// <summary>
 /// The single-bomb carrier: the first pickup puts one bomb on the holder, every later one makes it bigger
