@@ -1,9 +1,6 @@
 using System.Numerics;
 using LevelRush.Content;
 using LevelRush.Engine.Physics;
-using LevelRush.Engine.Rendering;
-using LevelRush.Engine.Runtime;
-using LevelRush.Engine.UI;
 
 namespace LevelRush.App.Autoplay;
 
@@ -23,9 +20,6 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
     private const float LaneStep = 0.2f;
     private const float ProbeStep = 1f;
     private const float LaneHalfRange = 2.6f;
-    private const float CloseEnough = 0.05f;
-    private const float MaxPixelsPerFrame = 40f;
-    private const float Gain = 0.5f;
 
     /// <summary>Half the carrier's body, a little wider so a lane leaves room.</summary>
     private static readonly Vector3 BodyHalfExtents = new(0.6f, 0.8f, 0.4f);
@@ -64,9 +58,7 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
         // On the bridge the way is straight on, into the barrier if nothing was dropped.
         var target = drop.InDropArea ? 0f : Steer(position, drop.GetComponent<BombMultiplier>(), mode == AutoplayMode.Lose);
         if (mode == AutoplayMode.Human) target = HumanLane(target, runner);
-        var error = target - position.X;
-        var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        hands.DragBy(pixels);
+        SwerveDrag.Towards(hands, runner, target);
     }
 
     private BombDropControl? ActiveDrop()
@@ -194,17 +186,5 @@ public sealed class BombsStrategy(HumanTouch human) : ILevelStrategy
             _aimError = human.AimError();
         }
         return Math.Clamp(seen + _aimError, runner.xMin, runner.xMax);
-    }
-
-    /// <summary>How far the carrier shifts for one pixel of drag in one physics step.</summary>
-    private static float MetresPerPixel(SwerveTouchRgb runner)
-    {
-        var camera = Camera.Main;
-        if (camera == null) return 0.01f;
-        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        var a = camera.ScreenToWorldPoint(middle, runner.ZDistance);
-        var b = camera.ScreenToWorldPoint(middle + new Vector2(100f, 0f), runner.ZDistance);
-        var perPixel = (b.X - a.X) / 100f * Time.FixedDeltaTime * runner.SwipeSpeed;
-        return MathF.Abs(perPixel) < 1e-5f ? 0.01f : perPixel;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LevelRush.Content;
 using LevelRush.Engine.Physics;
-using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 
@@ -22,11 +21,6 @@ public sealed class RunnerStrategy(HumanTouch human) : ILevelStrategy
     private const float ProbeStep = 0.5f;
     private const float LaneStep = 0.2f;
     private const float LaneHalfRange = 2.6f;
-    private const float CloseEnough = 0.05f;
-    private const float MaxPixelsPerFrame = 40f;
-
-    /// <summary>Share of the remaining distance dragged per frame: the body answers a step or two late, so a full share overshoots.</summary>
-    private const float Gain = 0.5f;
 
     /// <summary>How far ahead the lanes between the runner and its target must be clear to cross them.</summary>
     private const float CrossingReach = 1.2f;
@@ -77,9 +71,7 @@ public sealed class RunnerStrategy(HumanTouch human) : ILevelStrategy
             AutoplayMode.Human => HumanLane(position, runner),
             _ => Lane(position, LookAheadTime),
         };
-        var error = target - position.X;
-        var pixels = MathF.Abs(error) < CloseEnough ? 0f : Math.Clamp(error * Gain / MetresPerPixel(runner), -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        hands.DragBy(pixels);
+        SwerveDrag.Towards(hands, runner, target);
     }
 
     private SwerveTouchRgb? ActiveRunner()
@@ -89,18 +81,6 @@ public sealed class RunnerStrategy(HumanTouch human) : ILevelStrategy
             if (runner.IsActiveAndEnabled) return runner;
         }
         return null;
-    }
-
-    /// <summary>How far the runner shifts for one pixel of drag in one physics step.</summary>
-    private static float MetresPerPixel(SwerveTouchRgb runner)
-    {
-        var camera = Camera.Main;
-        if (camera == null) return 0.01f;
-        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        var a = camera.ScreenToWorldPoint(middle, runner.ZDistance);
-        var b = camera.ScreenToWorldPoint(middle + new Vector2(100f, 0f), runner.ZDistance);
-        var perPixel = (b.X - a.X) / 100f * Time.FixedDeltaTime * runner.SwipeSpeed;
-        return MathF.Abs(perPixel) < 1e-5f ? 0.01f : perPixel;
     }
 
     /// <summary>The lane chosen before while it stays clear ahead (chasing the body's own lane would drift with it), else a new one.</summary>

@@ -95,14 +95,7 @@ public sealed class AutoMovePlayer : Behaviour, IEventListener<GameEvent>, IColl
     /// <summary>Turns the character's facing towards <see cref="LookAtTrans"/>, by at most 2 radians per second, staying upright.</summary>
     public void LookAtMe()
     {
-        if (!LookAtTrans.IsAlive()) return;
-        var to = LookAtTrans.Position - Transform.Position;
-        to.Y = 0f;
-        var forward = Transform.Forward;
-        forward.Y = 0f;
-        if (to.LengthSquared() < 1e-8f || forward.LengthSquared() < 1e-8f) return;
-        var turned = Maths.RotateTowards(Vector3.Normalize(forward), Vector3.Normalize(to), LookTurnRate * Time.DeltaTime, 0f);
-        Transform.Rotation = Maths.LookRotation(turned);
+        if (LookAtTrans.IsAlive()) Transform.TurnUprightTowards(LookAtTrans.Position, LookTurnRate * Time.DeltaTime);
     }
 
     public void OnGameEvent(GameEvent e)

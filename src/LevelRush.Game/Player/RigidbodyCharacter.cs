@@ -1,7 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Animation;
 using LevelRush.Engine.Events;
-using LevelRush.Engine.Maths;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -114,7 +113,7 @@ public sealed class RigidbodyCharacter : Behaviour, IEventListener<GameEvent>
         var movement = hasInput ? input.PrimaryMovement : Vector2.Zero;
         _inputs = MoveInput(movement, CameraBased && CamTrans.IsAlive() ? CamTrans.Rotation : null);
         var moving = _inputs.LengthSquared() > 1e-8f;
-        if (moving && LookAtTrans.IsAlive()) TurnTowards(LookAtTrans.Position);
+        if (moving && LookAtTrans.IsAlive()) Transform.TurnUprightTowards(LookAtTrans.Position, LookAtSpeed * Time.DeltaTime);
         if (!moving) Halt();
         SetRunning(moving);
         if (!hasInput) return;
@@ -133,17 +132,6 @@ public sealed class RigidbodyCharacter : Behaviour, IEventListener<GameEvent>
     private void Halt()
     {
         if (_body.IsAlive() && !_body.IsKinematic) _body.Velocity = new Vector3(0f, _body.Velocity.Y, 0f);
-    }
-
-    private void TurnTowards(Vector3 point)
-    {
-        var to = point - Transform.Position;
-        to.Y = 0f;
-        var forward = Transform.Forward;
-        forward.Y = 0f;
-        if (to.LengthSquared() < 1e-8f || forward.LengthSquared() < 1e-8f) return;
-        var turned = Maths.RotateTowards(Vector3.Normalize(forward), Vector3.Normalize(to), LookAtSpeed * Time.DeltaTime, 0f);
-        Transform.Rotation = Maths.LookRotation(turned);
     }
 
     private void SetRunning(bool running)

@@ -91,17 +91,9 @@ public sealed class CoinManager : PersistentSingleton<CoinManager>, IEventListen
         StartRoutine(ShowBalanceOnceTheUIIsThere());
     }
 
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
+    protected override void OnEnabled() => GameAndPointEvents.Subscribe(this);
 
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
-    }
+    protected override void OnDisabled() => GameAndPointEvents.Unsubscribe(this);
 
     private static int Saturated(long value) => (int)Math.Clamp(value, 0L, int.MaxValue);
 

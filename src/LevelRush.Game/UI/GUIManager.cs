@@ -49,17 +49,9 @@ public partial class GUIManager : PersistentSingleton<GUIManager>, IEventListene
         }
     }
 
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
+    protected override void OnEnabled() => GameAndPointEvents.Subscribe(this);
 
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
-    }
+    protected override void OnDisabled() => GameAndPointEvents.Unsubscribe(this);
 
     protected override void OnStart()
     {

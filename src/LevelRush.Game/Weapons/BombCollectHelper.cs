@@ -72,17 +72,9 @@ public sealed class BombCollectHelper : Behaviour, IEventListener<GameEvent>, IE
         bombExplScr.minForce += minForceExtend;
     }
 
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
+    protected override void OnEnabled() => GameAndPointEvents.Subscribe(this);
 
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
-    }
+    protected override void OnDisabled() => GameAndPointEvents.Unsubscribe(this);
 
     private bool IsHeld() => bombTransform.IsAlive() && bombTransform.IsChildOf(Transform);
 

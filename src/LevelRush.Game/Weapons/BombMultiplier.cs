@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Effects;
-using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
-using TrelvikAt.Tools;
 
 /// <summary>
 /// The bomb carrier's load: pickups and gates ("AddBomb" point events with the tag "Add", "Sub" or
@@ -16,31 +14,13 @@ using TrelvikAt.Tools;
 /// back to the pool a second later. At the drop every bomb falls and flies as a rocket; the carrier is
 /// reset once per drop, and "SectionPrepare" puts every bomb, carried or dropped, back in the pool.
 /// </summary>
-public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEventListener<PointEvent>, IBombCarrier
+public sealed class BombMultiplier : BombCarrierBase
 {
     /// <summary>Seconds a bomb lost from the holder falls before it goes back to the pool.</summary>
     public const float LostBombSeconds = 1f;
 
     /// <summary>Seconds after a drop at which the drop camera is switched off again.</summary>
     public const float DropCameraSeconds = 6f;
-
-    private static string[] s_countTexts = [];
-
-    /// <summary>Its local rotation is given to every bomb put on the holder.</summary>
-    public Transform? BombHolderRight;
-    public Transform? BombHolderLeft;
-
-    /// <summary>Parent of the carried bombs, centre of their rings.</summary>
-    public Transform? BombHolderCenter;
-
-    /// <summary>The bombs are fetched from the pool by this template's name.</summary>
-    public SceneObject? BombTemplate;
-
-    /// <summary>The aiming mark shown while bombs are carried.</summary>
-    public Transform? CrossHair;
-
-    /// <summary>The hint shown for a second after a drop.</summary>
-    public SceneObject? m_HandSwipe;
 
     /// <summary>The most bombs the holder can show, and so the most the count can reach.</summary>
     public int MaxAmountOfBombs = 50;
@@ -51,28 +31,14 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     /// <summary>How far apart the rings of bombs lie when they are spread flat before the drop.</summary>
     public float SpreadSpacing = 0.8f;
 
-    /// <summary>Downward push of each bomb at the drop.</summary>
-    public float DropImpulse = 4f;
-
     /// <summary>Downward push of a bomb lost from the holder.</summary>
     public float LostImpulse = 2f;
 
-    public FeedbackPlayer? GrowFeedBack;
     public FeedbackPlayer? LoseFeedBack;
-
-    /// <summary>The drop's camera; when unset, the first virtual camera under the drop area's parent.</summary>
-    public VirtualCamera? DropCamera;
-
-    [NotSetting]
-    public int numOfBombsAdded;
 
     private readonly List<SceneObject> bombsCollected = [];
     private readonly List<SceneObject> _dropped = [];
     private readonly List<(SceneObject Bomb, float Until)> _lost = [];
-    private SceneObject? newBomb;
-    private VirtualCamera? _dropCamera;
-    private Routine? _cameraOff;
-    private bool _dropInFlight;
 
     /// <summary>The bombs now on the holder, in the order they were put there.</summary>
     public IReadOnlyList<SceneObject> Carried => bombsCollected;
@@ -80,9 +46,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     /// <summary>The bombs of the last drop, still falling or gone off.</summary>
     public IReadOnlyList<SceneObject> Dropped => _dropped;
 
-    public SceneObject? CurrentBomb() => numOfBombsAdded > 0 && newBomb.IsAlive() ? newBomb : null;
-
-    public void OnGameEvent(PointEvent e)
+    public override void OnGameEvent(PointEvent e)
     {
         if (e.PointsMethod != PointsMethods.AddBomb) return;
         var target = BombGateMath.Result(numOfBombsAdded, e.Points, e.PointTag, MaxAmountOfBombs);
@@ -99,7 +63,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         SetCount(target);
     }
 
-    public void OnGameEvent(GameEvent e)
+    public override void OnGameEvent(GameEvent e)
     {
         switch (e.EventName)
         {
@@ -120,7 +84,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     }
 
     /// <summary>Lays the bombs flat in wide rings, so a bigger load covers more ground when it falls.</summary>
-    public void FormatRocketsBeforeDrop()
+    public override void FormatRocketsBeforeDrop()
     {
         Log.Info("FORMAT ROCKETS");
         for (var i = 0; i < bombsCollected.Count; i++)
@@ -132,12 +96,12 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     }
 
     /// <summary>Drops every carried bomb: each falls, flies nose first and goes off where it lands. Nothing without bombs.</summary>
-    public void DropBomb(Transform _DropAreaTransform)
+    public override void DropBomb(Transform _DropAreaTransform)
     {
         if (CurrentBomb() == null) return;
         _dropCamera = DropCamera.IsAlive() ? DropCamera : _DropAreaTransform.Parent?.GetComponentInChildren<VirtualCamera>(includeInactive: true);
         var down = -Transform.Up;
-        var at = BombHolderCenter.IsAlive() ? BombHolderCenter.Position : Transform.Position;
+        var at = HolderPosition;
         _dropped.Clear();
         for (var i = 0; i < bombsCollected.Count; i++)
         {
@@ -160,35 +124,13 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
             _dropped.Add(bomb);
         }
         bombsCollected.Clear();
-        _dropInFlight = _dropped.Count > 0;
-        SwitchDropCamera(true, 0f);
-        GameEvent.Trigger(EventNames.MOVEBOMBS);
-        numOfBombsAdded = 0;
-        HideCrossHair();
-        Report();
-    }
-
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
-
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
+        LoadReleased(inFlight: _dropped.Count > 0);
     }
 
     protected override void OnWake()
     {
         Feedbacks.Initialization(GrowFeedBack, SceneObject);
         Feedbacks.Initialization(LoseFeedBack, SceneObject);
-        if (s_countTexts.Length <= MaxAmountOfBombs)
-        {
-            s_countTexts = new string[MaxAmountOfBombs + 1];
-            for (var i = 0; i < s_countTexts.Length; i++) s_countTexts[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     protected override void OnUpdate()
@@ -216,8 +158,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
     /// <summary>One bomb from the pool onto its ring slot; false on a pool miss (the count then stays what the holder shows).</summary>
     private bool AddNewBomb()
     {
-        if (!BombTemplate.IsAlive() || !ObjectPooler.SharedInstance.IsAlive()) return false;
-        var bomb = ObjectPooler.SharedInstance.GetPooledObjectByName(BombTemplate.Name);
+        var bomb = BombFromPool();
         if (bomb == null) return false;
         var index = bombsCollected.Count;
         var holder = BombHolderCenter.IsAlive() ? BombHolderCenter : Transform;
@@ -257,7 +198,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         {
             body.IsKinematic = false;
             body.DetectCollisions = false;
-            body.AddForceAtPosition(-Transform.Up * LostImpulse, BombHolderCenter.IsAlive() ? BombHolderCenter.Position : Transform.Position, ForceMode.Impulse);
+            body.AddForceAtPosition(-Transform.Up * LostImpulse, HolderPosition, ForceMode.Impulse);
         }
         _lost.Add((bomb, Time.GameTime + LostBombSeconds));
     }
@@ -294,9 +235,7 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         numOfBombsAdded = 0;
         newBomb = null;
         _dropInFlight = false;
-        StopRoutine(_cameraOff);
-        if (_dropCamera.IsAlive()) _dropCamera.SceneObject.SetActive(false);
-        _dropCamera = null;
+        ClearDropCamera();
         HideCrossHair();
         if (CrossHair.IsAlive()) CrossHair.LocalScale = Vector3.One;
     }
@@ -307,13 +246,6 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         Tweens.Kill(bomb.Transform);
         if (ObjectPooler.SharedInstance.IsAlive()) ObjectPooler.SharedInstance.ReturnToPool(bomb);
         else SceneObject.Destroy(bomb);
-    }
-
-    private void Report()
-    {
-        if (GUIManager.TryGet(out var gui)) gui.UpdateSawCount(numOfBombsAdded);
-        var count = Math.Clamp(numOfBombsAdded, 0, s_countTexts.Length - 1);
-        GameEvent.Trigger(EventNames.BOMBCOLLECTED, s_countTexts.Length > 0 ? s_countTexts[count] : null);
     }
 
     /// <summary>A quick swell of the bomb's model and back.</summary>
@@ -327,32 +259,12 @@ public sealed class BombMultiplier : Behaviour, IEventListener<GameEvent>, IEven
         sequence.SetTarget(model);
     }
 
-    private void SwitchDropCamera(bool enable, float delay)
-    {
-        StopRoutine(_cameraOff);
-        if (delay <= 0f) SetDropCamera(enable);
-        else _cameraOff = Invoke(() => SetDropCamera(enable), delay);
-    }
-
-    private void SetDropCamera(bool enable)
+    /// <summary>Without a drop camera the hint stays hidden too; one without a look-at watches a bomb of the front half of the drop.</summary>
+    private protected override void SetDropCamera(bool enable)
     {
         if (!_dropCamera.IsAlive()) return;
         _dropCamera.SceneObject.SetActive(enable);
         if (enable && _dropCamera.LookAt == null && _dropped.Count > 0) _dropCamera.LookAt = _dropped[Rng.Range(0, Math.Max(_dropped.Count / 2, 1))].Transform;
-        if (enable && m_HandSwipe.IsAlive())
-        {
-            m_HandSwipe.SetActive(true);
-            Invoke(() => m_HandSwipe.SetActive(false), 1f);
-        }
-    }
-
-    private void ShowCrossHair()
-    {
-        if (CrossHair.IsAlive() && !CrossHair.SceneObject.ActiveSelf) CrossHair.SceneObject.SetActive(true);
-    }
-
-    private void HideCrossHair()
-    {
-        if (CrossHair.IsAlive()) CrossHair.SceneObject.SetActive(false);
+        if (enable) FlashHandSwipe();
     }
 }

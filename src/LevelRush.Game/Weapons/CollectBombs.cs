@@ -1,13 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Effects;
-using LevelRush.Engine.Events;
 using LevelRush.Engine.Physics;
 using LevelRush.Engine.Rendering;
-using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using LevelRush.Engine.Tweening;
-using TrelvikAt.Tools;
 
 /// <summary>
 /// The single-bomb carrier: the first pickup puts one bomb on the holder, every later one makes it bigger
@@ -16,31 +12,8 @@ using TrelvikAt.Tools;
 /// of pickups the bomb holds; it only falls to 0 when the bomb leaves the holder. "SectionPrepare" puts the
 /// bomb back in the pool as it came out, so no play starts with a grown bomb.
 /// </summary>
-public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventListener<PointEvent>, IBombCarrier
+public sealed class CollectBombs : BombCarrierBase
 {
-    private static string[] s_countTexts = [];
-
-    /// <summary>Its world rotation is given to the bomb when it is put on the holder.</summary>
-    public Transform? BombHolderRight;
-    public Transform? BombHolderLeft;
-
-    /// <summary>Where the bomb sits while carried.</summary>
-    public Transform? BombHolderCenter;
-
-    /// <summary>The bomb is fetched from the pool by this template's name.</summary>
-    public SceneObject? BombTemplate;
-
-    /// <summary>The aiming mark under the carrier, shown while the bomb is carried; it grows with the bomb.</summary>
-    public Transform? CrossHair;
-
-    /// <summary>The hint shown for a second after the drop.</summary>
-    public SceneObject? m_HandSwipe;
-
-    public FeedbackPlayer? GrowFeedBack;
-
-    /// <summary>The drop's camera; when unset, the first virtual camera under the bomb, else under the drop area's parent.</summary>
-    public VirtualCamera? DropCamera;
-
     /// <summary>The most pickups the bomb takes: past it, a pickup only plays its feedback.</summary>
     public int MaxPickups = 20;
 
@@ -53,30 +26,18 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
     /// <summary>Scale added to the aiming mark by every pickup after the first.</summary>
     public float CrossHairGrowStep = 1f;
 
-    /// <summary>Downward push of the bomb at the drop.</summary>
-    public float DropImpulse = 4f;
-
-    [NotSetting]
-    public int numOfBombsAdded;
-
     private readonly List<SceneObject> bombsCollected = [];
-    private SceneObject? newBomb;
     private Transform? newBombModelTrans;
     private ExplodeMe? _blast;
     private Vector3 _modelScale = Vector3.One;
     private float _baseRadius;
     private Vector3 _crossHairScale = Vector3.One;
     private Transform? _reticle;
-    private VirtualCamera? _dropCamera;
-    private Routine? _cameraOff;
-    private bool _dropInFlight;
 
     /// <summary>The bomb on the holder, or the one dropped in this play until the next clear.</summary>
     public SceneObject? Bomb => bombsCollected.Count > 0 ? bombsCollected[0] : null;
 
-    public SceneObject? CurrentBomb() => numOfBombsAdded > 0 && newBomb.IsAlive() ? newBomb : null;
-
-    public void OnGameEvent(PointEvent e)
+    public override void OnGameEvent(PointEvent e)
     {
         if (e.PointsMethod != PointsMethods.AddBomb || _dropInFlight) return;
         if (numOfBombsAdded >= MaxPickups)
@@ -91,7 +52,7 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
         Report();
     }
 
-    public void OnGameEvent(GameEvent e)
+    public override void OnGameEvent(GameEvent e)
     {
         switch (e.EventName)
         {
@@ -115,12 +76,12 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
     }
 
     /// <summary>One bomb needs no spreading.</summary>
-    public void FormatRocketsBeforeDrop()
+    public override void FormatRocketsBeforeDrop()
     {
     }
 
     /// <summary>The bomb falls and flies at the reticle under the drop area; nothing without a bomb.</summary>
-    public void DropBomb(Transform _DropAreaTransform)
+    public override void DropBomb(Transform _DropAreaTransform)
     {
         var bomb = CurrentBomb();
         if (bomb == null) return;
@@ -131,7 +92,7 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
         if (bomb.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;
-            body.AddForceAtPosition(-Transform.Up * DropImpulse, BombHolderCenter.IsAlive() ? BombHolderCenter.Position : Transform.Position, ForceMode.Impulse);
+            body.AddForceAtPosition(-Transform.Up * DropImpulse, HolderPosition, ForceMode.Impulse);
         }
         if (bomb.GetComponent<MoveRocket>() is { } rocket)
         {
@@ -140,43 +101,20 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
             if (_reticle != null) rocket.SetReticle(_reticle, CrossHair.IsAlive() ? CrossHair.Position : Transform.Position);
         }
         _blast?.SetBombIsDetached(true);
-        _dropInFlight = true;
-        SwitchDropCamera(true, 0f);
-        GameEvent.Trigger(EventNames.MOVEBOMBS);
-        numOfBombsAdded = 0;
-        HideCrossHair();
-        Report();
-    }
-
-    protected override void OnEnabled()
-    {
-        GameEventBus.Subscribe<GameEvent>(this);
-        GameEventBus.Subscribe<PointEvent>(this);
-    }
-
-    protected override void OnDisabled()
-    {
-        GameEventBus.Unsubscribe<GameEvent>(this);
-        GameEventBus.Unsubscribe<PointEvent>(this);
+        LoadReleased(inFlight: true);
     }
 
     protected override void OnWake()
     {
         Feedbacks.Initialization(GrowFeedBack, SceneObject);
         if (CrossHair.IsAlive()) _crossHairScale = CrossHair.LocalScale;
-        if (s_countTexts.Length <= MaxPickups)
-        {
-            s_countTexts = new string[MaxPickups + 1];
-            for (var i = 0; i < s_countTexts.Length; i++) s_countTexts[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     /// <summary>The first pickup's bomb from the pool onto the holder; false on a pool miss (nothing is counted then).</summary>
     private bool TakeBomb()
     {
         ClearBombs();
-        if (!BombTemplate.IsAlive() || !ObjectPooler.SharedInstance.IsAlive()) return false;
-        var bomb = ObjectPooler.SharedInstance.GetPooledObjectByName(BombTemplate.Name);
+        var bomb = BombFromPool();
         if (bomb == null) return false;
         var holder = BombHolderCenter.IsAlive() ? BombHolderCenter : Transform;
         bomb.Transform.SetParent(holder, worldPositionStays: false);
@@ -250,9 +188,7 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
         _dropInFlight = false;
         if (_reticle.IsAlive()) _reticle.SceneObject.SetActive(false);
         _reticle = null;
-        StopRoutine(_cameraOff);
-        if (_dropCamera.IsAlive()) _dropCamera.SceneObject.SetActive(false);
-        _dropCamera = null;
+        ClearDropCamera();
         HideCrossHair();
         if (CrossHair.IsAlive())
         {
@@ -270,34 +206,10 @@ public sealed class CollectBombs : Behaviour, IEventListener<GameEvent>, IEventL
         else SceneObject.Destroy(bomb);
     }
 
-    private void Report()
-    {
-        if (GUIManager.TryGet(out var gui)) gui.UpdateSawCount(numOfBombsAdded);
-        GameEvent.Trigger(EventNames.BOMBCOLLECTED, s_countTexts[Math.Clamp(numOfBombsAdded, 0, s_countTexts.Length - 1)]);
-    }
-
-    private void SwitchDropCamera(bool enable, float delay)
-    {
-        StopRoutine(_cameraOff);
-        if (delay <= 0f) SetDropCamera(enable);
-        else _cameraOff = Invoke(() => SetDropCamera(enable), delay);
-    }
-
-    private void SetDropCamera(bool enable)
+    /// <summary>The hint shows after the drop even without a drop camera.</summary>
+    private protected override void SetDropCamera(bool enable)
     {
         if (_dropCamera.IsAlive()) _dropCamera.SceneObject.SetActive(enable);
-        if (!enable || !m_HandSwipe.IsAlive()) return;
-        m_HandSwipe.SetActive(true);
-        Invoke(() => m_HandSwipe.SetActive(false), 1f);
-    }
-
-    private void ShowCrossHair()
-    {
-        if (CrossHair.IsAlive() && !CrossHair.SceneObject.ActiveSelf) CrossHair.SceneObject.SetActive(true);
-    }
-
-    private void HideCrossHair()
-    {
-        if (CrossHair.IsAlive()) CrossHair.SceneObject.SetActive(false);
+        if (enable) FlashHandSwipe();
     }
 }

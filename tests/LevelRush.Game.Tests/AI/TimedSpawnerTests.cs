@@ -64,6 +64,23 @@ public sealed class TimedSpawnerTests : GameTest
         Assert.Equal(spawner.Transform.Position, bomb.Transform.Position);
     }
 
+    [Fact]
+    public void The_bomb_spawner_takes_its_bomb_out_of_play_at_a_restart_even_with_the_pool_gone()
+    {
+        var bomb = _pool.pooledObjects[0];
+        bomb.AddComponent<PoolableObject>();
+        new SceneObject("Spawner").AddComponent<BombSpawner>();
+        Step();
+        GameEvent.Trigger(EventNames.SectionStart);
+        Step(90);
+        Assert.True(bomb.ActiveSelf);
+
+        SceneObject.Destroy(_pool);
+        Step();
+        GameEvent.Trigger(EventNames.SectionPrepare, EventNames.RestartValue);
+        Assert.False(bomb.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 1f, 2f)]
     [InlineData(4, 1f, 2f)]

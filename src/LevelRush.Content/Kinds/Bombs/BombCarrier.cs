@@ -1,6 +1,5 @@
 using System.Numerics;
 using LevelRush.Engine.Audio;
-using LevelRush.Engine.Effects;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Scene;
@@ -32,13 +31,7 @@ internal static class BombCarrier
 
     public static SceneObject Build(Transform templates, TemplateKit kit, SceneObject bomb)
     {
-        var (root, holder, crossHair) = Runner(templates, kit, Name);
-        var load = root.AddComponent<BombMultiplier>();
-        load.BombHolderCenter = holder;
-        load.BombHolderRight = holder;
-        load.BombTemplate = bomb;
-        load.CrossHair = crossHair;
-        load.GrowFeedBack = Gained(root.Transform, kit, holder);
+        var (root, load) = Carrier<BombMultiplier>(templates, kit, Name, bomb);
         load.LoseFeedBack = FeedbackRecipes.On(root.Transform, "BombsLost",
             FeedbackRecipes.Sound(SoundBank.Hit, 0.4f, 0.7f), FeedbackRecipes.Shake(0.15f, 0.2f), FeedbackRecipes.Burst(kit.Effects.Dust, 12));
 
@@ -50,13 +43,7 @@ internal static class BombCarrier
 
     public static SceneObject BuildSingle(Transform templates, TemplateKit kit, SceneObject bigBomb)
     {
-        var (root, holder, crossHair) = Runner(templates, kit, SingleName);
-        var load = root.AddComponent<CollectBombs>();
-        load.BombHolderCenter = holder;
-        load.BombHolderRight = holder;
-        load.BombTemplate = bigBomb;
-        load.CrossHair = crossHair;
-        load.GrowFeedBack = Gained(root.Transform, kit, holder);
+        var (root, load) = Carrier<CollectBombs>(templates, kit, SingleName, bigBomb);
         load.MaxPickups = 20;
         load.GrowStep = 0.07f;
         load.RadiusStep = 0.1f;
@@ -77,7 +64,8 @@ internal static class BombCarrier
         return root;
     }
 
-    private static (SceneObject Root, Transform Holder, Transform CrossHair) Runner(Transform templates, TemplateKit kit, string name)
+    /// <summary>The runner with its load of <paramref name="bomb"/>s on the holder over its head and the aiming ring on the track.</summary>
+    private static (SceneObject Root, T Load) Carrier<T>(Transform templates, TemplateKit kit, string name, SceneObject bomb) where T : BombCarrierBase, new()
     {
         var root = RunnerCharacter.Build(templates, kit.Hero);
         root.Name = name;
@@ -86,11 +74,15 @@ internal static class BombCarrier
         var crossHair = Shapes.Piece(root.Transform, "CrossHair", Mesh.Cylinder(0.02f, 0.7f, 28), Looks.Glowing("Cross Hair", Looks.Flame, 0.4f),
             new Vector3(0f, 0.03f, 0.2f));
         crossHair.SceneObject.SetActive(false);
-        return (root, holder.Transform, crossHair.Transform);
+        var load = root.AddComponent<T>();
+        load.BombHolderCenter = holder.Transform;
+        load.BombHolderRight = holder.Transform;
+        load.BombTemplate = bomb;
+        load.CrossHair = crossHair.Transform;
+        load.GrowFeedBack = FeedbackRecipes.On(root.Transform, "BombsGained",
+            FeedbackRecipes.Sound(SoundBank.Coin, 0.45f, 1.1f), FeedbackRecipes.Burst(kit.Effects.Sparkles, 14), FeedbackRecipes.Punch(holder.Transform, 0.25f, 0.25f));
+        return (root, load);
     }
-
-    private static FeedbackPlayer Gained(Transform root, TemplateKit kit, Transform holder) => FeedbackRecipes.On(root, "BombsGained",
-        FeedbackRecipes.Sound(SoundBank.Coin, 0.45f, 1.1f), FeedbackRecipes.Burst(kit.Effects.Sparkles, 14), FeedbackRecipes.Punch(holder, 0.25f, 0.25f));
 
     /// <summary>The drop area's rules on the carrier: the "TAP!" prompt, the area's sound, the stop at the drop and the trip over the area's end.</summary>
     private static void DropRules(SceneObject root, BombDropControl drop)

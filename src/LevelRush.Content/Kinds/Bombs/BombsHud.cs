@@ -13,11 +13,7 @@ internal static class BombsHud
     public static IReadOnlyList<SceneObject> Build(HudKit hud)
     {
         var column = hud.Column;
-        var bombs = Ui.Node(column, "BombsCarried");
-        bombs.SetAnchor(UIAlignment.Top, new Vector2(420f, 110f), new Vector2(0f, -200f));
-        Ui.Panel(bombs.Transform, "Pill", UiStyle.Pill, UIAlignment.Center, new Vector2(420f, 100f), radius: 50f);
-        var count = Ui.Badge(bombs.Transform, "Count", "0", Looks.Ink, UIAlignment.Left, 96f, new Vector2(12f, 0f), 54f);
-        Ui.Label(bombs.Transform, "Label", "BOMBS", UiStyle.SmallSize, UIAlignment.Right, new Vector2(270f, 90f), new Vector2(-16f, 0f));
+        var (bombs, count) = CounterPill.Build(column, "BombsCarried", "BOMBS", Looks.Ink);
         var counter = bombs.SceneObject.AddComponent<CountBombsCtr>();
         counter.TxtNumOfbombs = count;
         counter.PunchTarget = count.Transform.Parent;

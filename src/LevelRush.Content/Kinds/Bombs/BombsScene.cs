@@ -8,6 +8,8 @@ internal sealed class BombsScene(BombCarriers carriers, IReadOnlyList<SceneObjec
     /// <summary>A carrier level takes under a minute; one going on after two is stuck.</summary>
     private const float LongestPlaySeconds = 120f;
 
+    private const string KindWord = "bomb-carrier";
+
     private SceneObject? _camera;
 
     public SceneObject Player => carriers.Multiplying;
@@ -25,29 +27,16 @@ internal sealed class BombsScene(BombCarriers carriers, IReadOnlyList<SceneObjec
     {
         if (row.Setup is not BombsSetup setup) throw new ArgumentException($"Level {row.Index} is not a bomb-carrier level.", nameof(row));
         if (setup.Sections.Count < 2) throw new ArgumentException($"Level {row.Index} needs at least two sections before its drop.", nameof(row));
-        var environment = RunnerEnvironment.Build(levels, row, pieces);
-        environment.SetActive(false);
-        var goal = Template(sections.Goals, setup.Target);
-        return new LevelData
-        {
-            Kind = BombsKind.Id,
-            Enviroment = environment.Transform,
-            rootSection = environment.Transform,
-            rootLevel = environment.Transform,
-            sectionEnviroments = [.. setup.Sections.Select(name => new SectionEnviroment { sectionTemplate = Template(sections.Sections, name) })],
-            GoalLevelTemplate = goal,
-            GoalLevels = [goal],
-            ZPosOffset = RunnerSections.Length,
-            randomCreation = false,
-            numOfSections = setup.Sections.Count,
-            UseGroundColor = true,
-            GroundColor = row.Palette.Track,
-            playerTemplate = setup.SingleBomb ? carriers.Single : carriers.Multiplying,
-            followCam = _camera,
-            LongestPlaySeconds = LongestPlaySeconds,
-        };
+        var goal = SectionTemplates.Named(sections.Goals, setup.Target, KindWord);
+        return RowOrderLevel.Create(
+            BombsKind.Id,
+            row,
+            RunnerEnvironment.Build(levels, row, pieces),
+            setup.Sections.Select(name => SectionTemplates.Named(sections.Sections, name, KindWord)),
+            goal,
+            spacing: RunnerSections.Length,
+            player: setup.SingleBomb ? carriers.Single : carriers.Multiplying,
+            _camera,
+            LongestPlaySeconds);
     }
-
-    private static SceneObject Template(IReadOnlyList<SceneObject> templates, string name) =>
-        templates.SingleOrDefault(template => template.Name == name) ?? throw new ArgumentException($"No bomb-carrier section '{name}'.", nameof(name));
 }

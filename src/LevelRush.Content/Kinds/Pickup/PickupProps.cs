@@ -92,16 +92,7 @@ internal sealed class PickupProps(EffectSet effects)
         var root = Shapes.Node(parent, name, centre);
         root.Tag = Tags.Weapon;
         root.Layer = ContentLayers.Weapon;
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Mass = mass;
-        body.Drag = 0.02f;
-        body.AngularDrag = 0.1f;
-        var settings = root.AddComponent<BombSettings>();
-        settings.WeaponType = type;
-        settings.ForceZ = push;
-        settings.ForceY = lift;
-        settings.HitFeedback = FeedbackRecipes.On(root.Transform, "HitFeedback", WeaponsFeedback.WeaponHit(effects));
+        ThrowableBody.Add(root, type, mass, push, lift, effects);
         return root;
     }
 }

@@ -23,30 +23,16 @@ internal sealed class PickupScene(SceneObject picker, ArenaPieces pieces, ArenaS
     public LevelData CreateLevel(LevelDefinition row, Transform levels)
     {
         if (row.Setup is not PickupSetup setup) throw new ArgumentException($"Level {row.Index} is not a pick-up level.", nameof(row));
-        var environment = ArenaEnvironment.Build(levels, row, setup.Sections.Count, setup.Scenery, pieces);
-        environment.SetActive(false);
-        var goal = sections.Goals[0];
-        return new LevelData
-        {
-            Kind = PickupKind.Id,
-            Enviroment = environment.Transform,
-            rootSection = environment.Transform,
-            rootLevel = environment.Transform,
-            sectionEnviroments = [.. setup.Sections.Select(name => new SectionEnviroment { sectionTemplate = Template(name) })],
-            GoalLevelTemplate = goal,
-            GoalLevels = [goal],
-            ZPosOffset = ArenaPieces.Length,
-            randomCreation = false,
-            numOfSections = setup.Sections.Count,
-            UseGroundColor = true,
-            GroundColor = row.Palette.Track,
-            playerTemplate = picker,
-            followCam = _camera,
-            LongestPlaySeconds = LongestPlaySeconds,
-            SectionSetup = new ArenaPaceSetup(setup.Pace, sections.Chasers),
-        };
+        return RowOrderLevel.Create(
+            PickupKind.Id,
+            row,
+            ArenaEnvironment.Build(levels, row, setup.Sections.Count, setup.Scenery, pieces),
+            setup.Sections.Select(name => SectionTemplates.Named(sections.Sections, name, "pick-up")),
+            sections.Goals[0],
+            spacing: ArenaPieces.Length,
+            player: picker,
+            _camera,
+            LongestPlaySeconds,
+            new ArenaPaceSetup(setup.Pace, sections.Chasers));
     }
-
-    private SceneObject Template(string name) =>
-        sections.Sections.SingleOrDefault(template => template.Name == name) ?? throw new ArgumentException($"No pick-up section '{name}'.", nameof(name));
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
@@ -25,32 +24,31 @@ internal static class PickupSections
     public const string GateGoal = "PK_GOAL_Gate";
 
     private const float StopZ = ArenaSections.StopZ;
-    private const float NoticeMargin = 0.4f;
 
     public static ArenaSectionSet Build(Transform templates, ArenaPieces pieces, Chasers chasers, PickupProps props, EffectSet effects)
     {
         var kit = new Kit(pieces, chasers, props);
         SceneObject[] sections =
         [
-            Section(templates, Crates, kit, static (k, c) =>
+            ArenaSections.Section(templates, Crates, kit, static (k, c) =>
             {
                 k.Props.Crate(c, Ahead(-1.7f, 2.6f));
                 k.Props.Barrel(c, Ahead(1.8f, 2.3f));
                 return [k.Chaser(c, new Vector3(0f, 0f, 3f), speed: 2.8f, delay: 1.4f)];
             }),
-            Section(templates, Left, kit, static (k, c) =>
+            ArenaSections.Section(templates, Left, kit, static (k, c) =>
             {
                 k.Props.Crate(c, Ahead(1.6f, 2.4f));
                 k.Props.Crate(c, Ahead(-1.3f, 3.1f));
                 return [k.Chaser(c, new Vector3(-2.4f, 0f, 3.5f), speed: 3f, delay: 1.3f)];
             }),
-            Section(templates, Right, kit, static (k, c) =>
+            ArenaSections.Section(templates, Right, kit, static (k, c) =>
             {
                 k.Props.Barrel(c, Ahead(-1.6f, 2.5f));
                 k.Props.Crate(c, Ahead(1.9f, 2.8f));
                 return [k.Chaser(c, new Vector3(2.5f, 0f, 3f), speed: 3f, delay: 1.3f)];
             }),
-            Section(templates, Pair, kit, static (k, c) =>
+            ArenaSections.Section(templates, Pair, kit, static (k, c) =>
             {
                 // Nothing lies about: one of them is the thing to throw at the other.
                 return
@@ -59,7 +57,7 @@ internal static class PickupSections
                     k.Chaser(c, new Vector3(1.5f, 0f, 4.5f), speed: 2.9f, delay: 1.9f),
                 ];
             }),
-            Section(templates, Boulder, kit, static (k, c) =>
+            ArenaSections.Section(templates, Boulder, kit, static (k, c) =>
             {
                 k.Props.Boulder(c, Ahead(0f, 2.6f));
                 k.Props.Crate(c, Ahead(-2f, 2.2f));
@@ -70,7 +68,7 @@ internal static class PickupSections
                     k.Chaser(c, new Vector3(0f, 0f, 5f), speed: 2.6f, delay: 2.7f),
                 ];
             }),
-            Section(templates, Car, kit, static (k, c) =>
+            ArenaSections.Section(templates, Car, kit, static (k, c) =>
             {
                 k.Props.Car(c, Ahead(1.8f, 2.5f));
                 k.Props.Barrel(c, Ahead(-1.8f, 2.3f));
@@ -80,7 +78,7 @@ internal static class PickupSections
                     k.Chaser(c, new Vector3(2.2f, 0f, 5.5f), speed: 3.1f, delay: 1.7f),
                 ];
             }),
-            Section(templates, Trio, kit, static (k, c) =>
+            ArenaSections.Section(templates, Trio, kit, static (k, c) =>
             {
                 k.Props.Crate(c, Ahead(-1.8f, 2.2f));
                 k.Props.Barrel(c, Ahead(0.2f, 2.9f));
@@ -101,7 +99,7 @@ internal static class PickupSections
 
     /// <summary>The goal: an arch in the hero colour at the far end; the level is won when every enemy is down.</summary>
     private static SceneObject Gate(Transform templates, Kit kit) =>
-        Section(templates, GateGoal, kit, static (k, c) =>
+        ArenaSections.Section(templates, GateGoal, kit, static (k, c) =>
         {
             var gate = Shapes.Node(c, "Gate", new Vector3(0f, 0f, 2f));
             gate.AddComponent<GoalGate>();
@@ -116,34 +114,12 @@ internal static class PickupSections
             return [];
         });
 
-    private static SceneObject Section(Transform templates, string name, Kit kit, Func<Kit, Transform, ChaseScript[]> contents)
+    /// <summary>The pick-up recipes' kit: the arena's, and the things lying about to grab.</summary>
+    private sealed class Kit(ArenaPieces pieces, Chasers chasers, PickupProps props) : ArenaKit(pieces)
     {
-        var section = Shapes.Node(templates, name);
-        kit.Pieces.FullGround(Shapes.Node(section.Transform, "Ground").Transform);
-        var contentsNode = Shapes.Node(section.Transform, "Contents").Transform;
-        var chasers = contents(kit, contentsNode);
-        kit.Pieces.Stop(contentsNode, StopZ, chasers);
-        return section;
-    }
-
-    /// <summary>What the section recipes build with: a chaser's radius reaches exactly the stop.</summary>
-    private sealed class Kit(ArenaPieces pieces, Chasers chasers, PickupProps props)
-    {
-        private readonly Dictionary<string, ChaserBase> _built = [];
-        private int _count;
-
-        public ArenaPieces Pieces => pieces;
-
         public PickupProps Props => props;
 
-        public IReadOnlyDictionary<string, ChaserBase> Built => _built;
-
-        public ChaseScript Chaser(Transform contents, Vector3 at, float speed, float delay)
-        {
-            var radius = Vector3.Distance(at, new Vector3(0f, 0f, StopZ)) + NoticeMargin;
-            var chaser = chasers.Chaser(contents, "Grunt" + (++_count).ToString(CultureInfo.InvariantCulture), at, radius, speed, delay);
-            _built.Add(chaser.SceneObject.Name, new ChaserBase(chaser.ChaseSpeed, chaser.ChaseDelay, 0f));
-            return chaser;
-        }
+        public ChaseScript Chaser(Transform contents, Vector3 at, float speed, float delay) =>
+            Note(chasers.Chaser(contents, NextName("Grunt"), at, NoticeRadius(at), speed, delay), fireEvery: 0f);
     }
 }

@@ -8,6 +8,8 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
     /// <summary>A run takes well under a minute; a play that runs two is stuck.</summary>
     private const float LongestPlaySeconds = 120f;
 
+    private const string KindWord = "runner";
+
     private SceneObject? _camera;
 
     public SceneObject Player => runner;
@@ -32,12 +34,12 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
             Enviroment = environment.Transform,
             rootSection = environment.Transform,
             rootLevel = environment.Transform,
-            sectionEnviroments = [.. run.From.Select(name => new SectionEnviroment { sectionTemplate = Template(sections.Sections, name) })],
-            GoalLevels = [Template(sections.Goals, run.Goal)],
+            sectionEnviroments = [.. run.From.Select(name => new SectionEnviroment { sectionTemplate = SectionTemplates.Named(sections.Sections, name, KindWord) })],
+            GoalLevels = [SectionTemplates.Named(sections.Goals, run.Goal, KindWord)],
             ZPosOffset = RunnerSections.Length,
             randomCreation = true,
             numOfSections = run.Sections,
-            openingSection = Template(sections.Sections, run.Opening),
+            openingSection = SectionTemplates.Named(sections.Sections, run.Opening, KindWord),
             UseGroundColor = true,
             GroundColor = row.Palette.Track,
             playerTemplate = runner,
@@ -45,7 +47,4 @@ internal sealed class RunnerScene(SceneObject runner, RunnerPieces pieces, Runne
             LongestPlaySeconds = LongestPlaySeconds,
         };
     }
-
-    private static SceneObject Template(IReadOnlyList<SceneObject> templates, string name) =>
-        templates.SingleOrDefault(template => template.Name == name) ?? throw new ArgumentException($"No runner section '{name}'.", nameof(name));
 }

@@ -16,11 +16,7 @@ internal static class ArenaHud
     /// <summary>The red badge of enemies still standing under the level bar, which fills as they go down.</summary>
     public static SceneObject EnemiesLeft(HudKit hud)
     {
-        var enemies = Ui.Node(hud.Column, "EnemiesLeft");
-        enemies.SetAnchor(UIAlignment.Top, new Vector2(420f, 110f), new Vector2(0f, -200f));
-        Ui.Panel(enemies.Transform, "Pill", UiStyle.Pill, UIAlignment.Center, new Vector2(420f, 100f), radius: 50f);
-        var count = Ui.Badge(enemies.Transform, "Count", "0", Looks.Enemy, UIAlignment.Left, 96f, new Vector2(12f, 0f), 54f);
-        Ui.Label(enemies.Transform, "Label", "ENEMIES", UiStyle.SmallSize, UIAlignment.Right, new Vector2(270f, 90f), new Vector2(-16f, 0f));
+        var (enemies, count) = CounterPill.Build(hud.Column, "EnemiesLeft", "ENEMIES", Looks.Enemy);
         var counter = enemies.SceneObject.AddComponent<TargetsLeftDisplay>();
         counter.CountText = count;
         counter.PunchTarget = count.Transform.Parent;

@@ -33,9 +33,6 @@ internal static class ArenaSections
     /// <summary>Where the thrower stops in each section.</summary>
     public const float StopZ = -7f;
 
-    /// <summary>A chaser notices the thrower from this much further than its distance to the stop.</summary>
-    private const float NoticeMargin = 0.4f;
-
     private const float GunnerSpeed = 1.1f;
     private const float GunnerFireEvery = 2.4f;
 
@@ -175,9 +172,9 @@ internal static class ArenaSections
             return [];
         });
 
-    /// <summary>A section: its ground (first child) and its contents (second child), the stop listing the contents' chasers.</summary>
-    private static SceneObject Section(Transform templates, string name, Kit kit, Func<Kit, Transform, ChaseScript[]> contents,
-        Action<ArenaPieces, Transform>? ground = null)
+    /// <summary>A section: its ground (first child) and its contents (second child), the stop listing the contents' chasers; the pick-up sections are built the same way.</summary>
+    internal static SceneObject Section<TKit>(Transform templates, string name, TKit kit, Func<TKit, Transform, ChaseScript[]> contents,
+        Action<ArenaPieces, Transform>? ground = null) where TKit : ArenaKit
     {
         var section = Shapes.Node(templates, name);
         var groundNode = Shapes.Node(section.Transform, "Ground").Transform;
@@ -189,35 +186,18 @@ internal static class ArenaSections
         return section;
     }
 
-    /// <summary>What the section recipes build with: a chaser's radius reaches exactly the stop.</summary>
-    private sealed class Kit(ArenaPieces pieces, Chasers chasers, WeaponSet weapons)
+    /// <summary>The throwing recipes' kit: the arena's, with the weapons for the racks and the gunners.</summary>
+    private sealed class Kit(ArenaPieces pieces, Chasers chasers, WeaponSet weapons) : ArenaKit(pieces)
     {
-        private readonly Dictionary<string, ChaserBase> _built = [];
-        private int _count;
-
-        public ArenaPieces Pieces => pieces;
-
-        public IReadOnlyDictionary<string, ChaserBase> Built => _built;
-
         public WeaponSet Weapons => weapons;
 
         public ChaseScript Chaser(Transform contents, Vector3 at, float speed, float delay, Vector3? post = null) =>
-            Note(chasers.Chaser(contents, Name("Chaser"), at, NoticeRadius(post ?? at), speed, delay, post), fireEvery: 0f);
+            Note(chasers.Chaser(contents, NextName("Chaser"), at, NoticeRadius(post ?? at), speed, delay, post), fireEvery: 0f);
 
         public ChaseScript Gunner(Transform contents, Vector3 at, float delay) =>
-            Note(chasers.Gunner(contents, Name("Gunner"), at, NoticeRadius(at), GunnerSpeed, delay, GunnerFireEvery), GunnerFireEvery);
-
-        private ChaseScript Note(ChaseScript chaser, float fireEvery)
-        {
-            _built.Add(chaser.SceneObject.Name, new ChaserBase(chaser.ChaseSpeed, chaser.ChaseDelay, fireEvery));
-            return chaser;
-        }
+            Note(chasers.Gunner(contents, NextName("Gunner"), at, NoticeRadius(at), GunnerSpeed, delay, GunnerFireEvery), GunnerFireEvery);
 
         public void Rack(Transform contents, SceneObject weapon, int count, float x = 1f) =>
-            pieces.Rack(contents, "Rack_" + weapon.Name, weapon, count, x, StopZ + 0.4f);
-
-        private static float NoticeRadius(Vector3 at) => Vector3.Distance(at, new Vector3(0f, 0f, StopZ)) + NoticeMargin;
-
-        private string Name(string role) => role + (++_count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Pieces.Rack(contents, "Rack_" + weapon.Name, weapon, count, x, StopZ + 0.4f);
     }
 }

@@ -138,16 +138,7 @@ internal static class WeaponTemplates
         Shapes.Node(grips.Transform, "LeftGrip", new Vector3(-grip, 0f, 0f));
         Shapes.Node(grips.Transform, "RightGrip", new Vector3(grip, 0f, 0f));
 
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Mass = mass;
-        body.Drag = 0.02f;
-        body.AngularDrag = 0.1f;
-        var settings = root.AddComponent<BombSettings>();
-        settings.WeaponType = type;
-        settings.ForceY = lift;
-        settings.ForceZ = ForwardPush;
-        settings.HitFeedback = FeedbackRecipes.On(root.Transform, "HitFeedback", WeaponsFeedback.WeaponHit(effects));
+        ThrowableBody.Add(root, type, mass, ForwardPush, lift, effects);
         return root;
     }
 

@@ -8,6 +8,8 @@ internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, Arena
     /// <summary>A throwing level takes under a minute; one still going after two is stuck (a chaser with nowhere to run).</summary>
     private const float LongestPlaySeconds = 120f;
 
+    private const string KindWord = "throwing";
+
     private SceneObject? _camera;
 
     public SceneObject Player => thrower;
@@ -24,30 +26,17 @@ internal sealed class WeaponsScene(SceneObject thrower, WeaponSet weapons, Arena
     public LevelData CreateLevel(LevelDefinition row, Transform levels)
     {
         if (row.Setup is not ArenaSetup setup) throw new ArgumentException($"Level {row.Index} is not a throwing level.", nameof(row));
-        var environment = ArenaEnvironment.Build(levels, row, setup, pieces);
-        environment.SetActive(false);
-        var goal = Template(sections.Goals, ArenaSections.FlagGoal);
-        return new LevelData
-        {
-            Kind = WeaponsKind.Id,
-            Enviroment = environment.Transform,
-            rootSection = environment.Transform,
-            rootLevel = environment.Transform,
-            sectionEnviroments = [.. setup.Sections.Select(name => new SectionEnviroment { sectionTemplate = Template(sections.Sections, name) })],
-            GoalLevelTemplate = goal,
-            GoalLevels = [goal],
-            ZPosOffset = ArenaPieces.Length,
-            randomCreation = false,
-            numOfSections = setup.Sections.Count,
-            UseGroundColor = true,
-            GroundColor = row.Palette.Track,
-            playerTemplate = thrower,
-            followCam = _camera,
-            LongestPlaySeconds = LongestPlaySeconds,
-            SectionSetup = new ArenaPaceSetup(setup.Pace, sections.Chasers),
-        };
+        var goal = SectionTemplates.Named(sections.Goals, ArenaSections.FlagGoal, KindWord);
+        return RowOrderLevel.Create(
+            WeaponsKind.Id,
+            row,
+            ArenaEnvironment.Build(levels, row, setup, pieces),
+            setup.Sections.Select(name => SectionTemplates.Named(sections.Sections, name, KindWord)),
+            goal,
+            spacing: ArenaPieces.Length,
+            player: thrower,
+            _camera,
+            LongestPlaySeconds,
+            new ArenaPaceSetup(setup.Pace, sections.Chasers));
     }
-
-    private static SceneObject Template(IReadOnlyList<SceneObject> templates, string name) =>
-        templates.SingleOrDefault(template => template.Name == name) ?? throw new ArgumentException($"No throwing section '{name}'.", nameof(name));
 }
