@@ -97,6 +97,22 @@ public sealed class FeedbackPlayer : Behaviour
         _due.Clear();
     }
 
+    protected internal override void OnWake()
+    {
+        foreach (var entry in Entries)
+        {
+            if (entry == null) continue;
+            try
+            {
+                entry.Prepare();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{entry.GetType().Name} prepare in {this}");
+            }
+        }
+    }
+
     protected internal override void OnDisabled() => _pending.Clear();
 
     protected internal override void OnDestroyed()

@@ -137,6 +137,9 @@ public sealed class ParticleSystem : Behaviour, ILiveListItem
         _playing = false;
     }
 
+    /// <summary>Sizes the particle pool for <see cref="MaxParticles"/> now, so the first emission allocates nothing.</summary>
+    public void Reserve() => EnsurePool();
+
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 

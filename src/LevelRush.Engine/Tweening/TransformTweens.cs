@@ -40,6 +40,18 @@ public static class TransformTweens
     public static Tween TweenLookAt(this Transform transform, Vector3 point, float duration) =>
         new LookAtTween(transform, point, duration);
 
+    /// <summary>
+    /// Plays a tween made by <see cref="TweenLookAt"/> again (see <see cref="Tween.Replay"/>) towards a new point, from
+    /// the rotation its transform has now: a component that turns often keeps one instead of making a new one each time.
+    /// </summary>
+    public static Tween ReplayLookAt(this Tween tween, Vector3 point)
+    {
+        if (tween is not LookAtTween lookAt) throw new ArgumentException("Only a look-at tween can be replayed towards a new point.", nameof(tween));
+        lookAt.Retarget(point);
+        lookAt.Replay();
+        return lookAt;
+    }
+
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
         new TransformTween(transform, TransformProperty.LocalScale, to, duration);
 

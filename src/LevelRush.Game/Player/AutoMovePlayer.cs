@@ -78,7 +78,9 @@ public sealed class AutoMovePlayer : Behaviour, IEventListener<GameEvent>, IColl
         _turn?.Kill();
         var position = Transform.Position;
         var flat = new Vector3(pos.X, position.Y, pos.Z);
-        if (Vector3.DistanceSquared(flat, position) > ArriveDistance * ArriveDistance) _turn = Transform.TweenLookAt(flat, TurnToTargetSeconds);
+        if (!(Vector3.DistanceSquared(flat, position) > ArriveDistance * ArriveDistance)) return;
+        // Made for the first target and replayed for every one after: walking on allocates nothing.
+        _turn = _turn == null ? Transform.TweenLookAt(flat, TurnToTargetSeconds) : _turn.ReplayLookAt(flat);
     }
 
     /// <summary>Stops walking where the character is.</summary>

@@ -110,12 +110,23 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     private readonly RaycastHit[] _aimHits = new RaycastHit[8];
     private readonly Collider[] _nearAim = new Collider[8];
     private readonly Action _arrived;
+    private readonly Action<float> _fly;
     private PickedObject? _held;
+
+    // The flight to the hand, built on the first pick and replayed on every one after: picking allocates nothing.
     private Tween? _flight;
+    private Vector3 _flightFrom;
+    private Vector3 _flightTo;
+    private Quaternion _flightTurnFrom;
+    private bool _flightLevelsGrip;
     private Vector2 _pressAt;
     private bool _dragPlaying;
 
-    public TouchAndDrag() => _arrived = () => readyToDrag = true;
+    public TouchAndDrag()
+    {
+        _arrived = () => readyToDrag = true;
+        _fly = Fly;
+    }
 
     [NotSetting]
     public Rigidbody? curWeaponRgb { get; private set; }
@@ -251,11 +262,6 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         body.DetectCollisions = false;
         if (HeldLayer >= 0) obj.Layer = HeldLayer;
 
-        readyToDrag = false;
-        _flight?.Kill();
-        var hand = destPoint.IsAlive() ? destPoint.Position : Transform.Position;
-        _flight = curWeaponTrans.TweenMove(hand + clickOffset, FlyToHandSeconds).SetEase(Ease.InOutSine).OnComplete(_arrived);
-
         bombSet = obj.GetComponent<BombSettings>();
         if (bombSet == null)
         {
@@ -271,10 +277,10 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         }
         if (!obj.CompareTag(Tags.Weapon)) obj.Tag = Tags.Weapon;
 
+        FlyToHand(levelGrip: bombSet.WeaponType == WeaponType.Pistol);
         switch (bombSet.WeaponType)
         {
             case WeaponType.Pistol:
-                curWeaponTrans.TweenLocalRotate(Vector3.Zero, FlyToHandSeconds);
                 wpnScr = obj.GetComponentInChildren<weaponScript>();
                 if (wpnScr != null) wpnScr.Enabled = true;
                 break;
@@ -289,6 +295,27 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         }
         Log.Info(_held.PickedMessage);
         Feedbacks.Play(PickUpFeedback, curWeaponTrans.Position, 1f);
+    }
+
+    /// <summary>The picked object sets off for the hand; a pistol's grip turns level on the way.</summary>
+    private void FlyToHand(bool levelGrip)
+    {
+        readyToDrag = false;
+        var hand = destPoint.IsAlive() ? destPoint.Position : Transform.Position;
+        _flightFrom = curWeaponTrans!.Position;
+        _flightTo = hand + clickOffset;
+        _flightTurnFrom = curWeaponTrans.LocalRotation;
+        _flightLevelsGrip = levelGrip;
+        if (_flight == null) _flight = Tweens.To(static () => 0f, _fly, 1f, FlyToHandSeconds).SetEase(Ease.InOutSine).SetTarget(this).OnComplete(_arrived);
+        else _flight.Replay();
+    }
+
+    private void Fly(float progress)
+    {
+        var held = curWeaponTrans;
+        if (!held.IsAlive()) return;
+        held.Position = Vector3.Lerp(_flightFrom, _flightTo, progress);
+        if (_flightLevelsGrip) held.LocalRotation = Quaternion.Slerp(_flightTurnFrom, Quaternion.Identity, progress);
     }
 
     private void Drag(Vector2 screen)
@@ -316,7 +343,6 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
     private void LetGo(bool thrown, Vector2 screen = default)
     {
         _flight?.Kill();
-        _flight = null;
         if (_dragPlaying && handAnim.IsAlive() && handAnim.IsActiveAndEnabled) handAnim.Play(IdleState);
         _dragPlaying = false;
         if (enemyChaseScr.IsAlive() && enemyChaseScr.CharAnim.IsAlive() && enemyChaseScr.CharAnim.IsActiveAndEnabled)

@@ -21,6 +21,7 @@ public sealed class WalkRoute : Behaviour, IEventListener<GameEvent>
     private readonly List<WalkStop> _found = new(4);
     private int _current = -1;
     private bool _walking;
+    private Tween? _facing;
 
     /// <summary>The stop walked to or stood at, else null.</summary>
     public WalkStop? CurrentStop => _walking && _current >= 0 && _current < _stops.Count ? _stops[_current] : null;
@@ -105,6 +106,8 @@ public sealed class WalkRoute : Behaviour, IEventListener<GameEvent>
         ahead.Y = 0f;
         if (ahead.LengthSquared() < 1e-6f) return;
         var own = Transform;
-        own.TweenLookAt(own.Position + Maths.SafeNormalize(ahead), FaceAheadSeconds);
+        var point = own.Position + Maths.SafeNormalize(ahead);
+        // Made at the first stop and replayed at every one after: arriving allocates nothing.
+        _facing = _facing == null ? own.TweenLookAt(point, FaceAheadSeconds) : _facing.ReplayLookAt(point);
     }
 }

@@ -174,6 +174,30 @@ public sealed class FeedbackEntryTests : EngineTest
     }
 
     [Fact]
+    public void A_template_burst_gets_its_first_copy_when_its_player_wakes_and_bursts_on_it()
+    {
+        var template = NewBurstSystem(active: false);
+        var obj = Inactive("Feedbacks");
+        var player = obj.AddComponent<FeedbackPlayer>();
+        player.Entries.Add(new ParticleBurstFeedback { Template = template, Count = 5 });
+        obj.SetActive(true);
+
+        var copies = new List<ParticleSystem>();
+        SceneObject.FindAllOfType(copies, includeInactive: true);
+        var copy = Assert.Single(copies, c => c != template);
+        Assert.False(copy.SceneObject.ActiveSelf);
+
+        player.PlayFeedbacks(new Vector3(2f, 0f, 0f));
+
+        copies.Clear();
+        SceneObject.FindAllOfType(copies, includeInactive: true);
+        Assert.Equal([template, copy], copies.OrderBy(c => c == template ? 0 : 1));
+        Assert.True(copy.SceneObject.ActiveSelf);
+        Assert.Equal(5, copy.ParticleCount);
+        Assert.Equal(2f, copy.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void Burst_copies_go_with_their_player()
     {
         var template = NewBurstSystem(active: false);

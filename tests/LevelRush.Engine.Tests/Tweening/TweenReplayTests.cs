@@ -110,6 +110,23 @@ public sealed class TweenReplayTests
     }
 
     [Fact]
+    public void A_look_at_tween_replays_towards_a_new_point_from_the_rotation_now()
+    {
+        var turn = _transform.TweenLookAt(new Vector3(5f, 0f, 0f), 0.4f).SetEase(Ease.Linear).OnComplete(() => _calls.Add("complete"));
+        _host.Run(5, 0.1f);
+        TweenAssert.Near(Vector3.UnitX, _transform.Forward);
+
+        Assert.Same(turn, turn.ReplayLookAt(new Vector3(0f, 0f, -5f)));
+        _host.Run(2, 0.1f);
+        TweenAssert.FacesYaw(135f, _transform.Rotation);
+        _host.Run(3, 0.1f);
+
+        TweenAssert.Near(-Vector3.UnitZ, _transform.Forward);
+        Assert.Equal(["complete", "complete"], _calls);
+        Assert.Throws<ArgumentException>(() => Rise().ReplayLookAt(Vector3.UnitX));
+    }
+
+    [Fact]
     public void A_sequence_is_not_replayed()
     {
         var sequence = Tweens.Sequence();

@@ -90,7 +90,7 @@ public sealed class AutoMovePlayerTests : GameTest
     }
 
     [Fact]
-    public void SettingATarget_TurnsTheWalkerToFaceIt_OverASecond()
+    public void SettingATarget_TurnsTheWalkerToFaceIt_OverASecond_EachTime()
     {
         StartLevel();
         _walker.SetTarget(new Vector3(10f, 0f, 0f));
@@ -98,6 +98,10 @@ public sealed class AutoMovePlayerTests : GameTest
         Step(65);
 
         Assert.True(Maths.Angle(Vector3.UnitX, _walker.Transform.Forward) < 1f);
+
+        _walker.SetTarget(_walker.Transform.Position + new Vector3(0f, 0f, -10f));
+        Step(65);
+        Assert.True(Maths.Angle(-Vector3.UnitZ, _walker.Transform.Forward) < 1f);
     }
 
     [Fact]

@@ -186,6 +186,14 @@ public sealed class TouchAndDragTests : GameTest
         Assert.False(_crate.GetComponent<BombSettings>()!.IsThrown);
         // Put back once, not again in every frame until the body catches up.
         Assert.Single(logged, e => e.Text.Contains("fell out of the level", StringComparison.Ordinal));
+
+        // Picked again, it flies to the hand again.
+        InputInjector.PointerDown(OnScreen(CrateAt));
+        Step(9);
+        Assert.False(_hand.readyToDrag);
+        Assert.InRange(_crate.Position.Z, HandAt.Z + 0.01f, CrateAt.Z - 0.01f);
+        Step(6);
+        Assert.True(_hand.readyToDrag);
     }
 
     [Fact]

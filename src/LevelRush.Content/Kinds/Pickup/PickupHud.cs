@@ -6,7 +6,7 @@ namespace LevelRush.Content;
 
 /// <summary>
 /// The pick-up levels' HUD: the enemies still standing in the red badge under the level bar (as in the arena),
-/// and under it, on a dark pill, how to play: press on something, drag it onto an enemy, let go.
+/// and at the foot of the screen, on a dark pill, how to play: press on something, drag it onto an enemy, let go.
 /// </summary>
 internal static class PickupHud
 {
@@ -15,10 +15,9 @@ internal static class PickupHud
         var enemies = ArenaHud.EnemiesLeft(hud);
         enemies.Name = "PickupEnemiesLeft";
 
-        var hint = Ui.Node(hud.Column, "PickupHint");
-        hint.SetAnchor(UIAlignment.Top, new Vector2(640f, 84f), new Vector2(0f, -320f));
-        Ui.Panel(hint.Transform, "Pill", UiStyle.Pill, UIAlignment.Center, new Vector2(640f, 84f), radius: 42f);
-        Ui.Label(hint.Transform, "Text", "GRAB, DRAG, LET GO!", UiStyle.SmallSize, UIAlignment.Center, new Vector2(620f, 80f));
+        // At the foot of the screen, below the picker's feet, so the goal gate and the enemies coming stay in sight.
+        var hint = Ui.Panel(hud.Column, "PickupHint", UiStyle.Pill, UIAlignment.Bottom, new Vector2(860f, 104f), new Vector2(0f, 36f), radius: 52f);
+        Ui.Fill(hint.Transform, "Text", "GRAB, DRAG, LET GO!", UiStyle.LabelSize);
         hint.SceneObject.SetActive(false);
         return [enemies, hint.SceneObject];
     }
