@@ -265,7 +265,8 @@ public sealed class TouchAndDrag : PersistentSingleton<TouchAndDrag>, IEventList
         bombSet = obj.GetComponent<BombSettings>();
         if (bombSet == null)
         {
-            Log.Warning("No BombSettings found on:" + obj.Name);
+            // Enemies are picked up as they are and thrown with the default settings; a prop should carry its own.
+            if (!obj.CompareTag(Tags.Enemy)) Log.Warning("No BombSettings found on:" + obj.Name);
             bombSet = obj.AddComponent<BombSettings>();
             _held.AddedSettings = bombSet;
         }

@@ -144,7 +144,10 @@ public sealed class TouchAndDragTests : GameTest
         var root = Chaser.Root;
         var start = root.Transform.Position;
         var gravity = Chaser.Body.UseGravity;
+        var logged = Log.StartCapture();
         PickAndWait(Chaser.Body, grip: new Vector3(0f, 1f, 0f));
+        // An enemy has no throwing settings of its own, and that is no fault worth a warning.
+        Assert.DoesNotContain(logged, e => e.Level >= LogLevel.Warning);
         Assert.Equal(Tags.Weapon, root.Tag);
         Assert.Equal(HeldLayer, root.Layer);
         Assert.True(Chaser.Script.IsLifted);
