@@ -14,8 +14,8 @@ namespace LevelRush.Engine.Physics;
 /// </summary>
 internal static class CollisionPass
 {
-    private static readonly Comparison<Touching> ByColliders = static (x, y) =>
-        x.Colliders != y.Colliders ? x.Colliders.CompareTo(y.Colliders) : x.Shapes.CompareTo(y.Shapes);
+    // A collider has one shape, so no two contacts share a key.
+    private static readonly Comparison<Touching> ByColliders = static (x, y) => x.Colliders.CompareTo(y.Colliders);
 
     private static Touching[] _touching = new Touching[256];
 
@@ -29,7 +29,7 @@ internal static class CollisionPass
             if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!PhysicsWorld.TryGetCollider(data.Key.Key1, out var first) || !PhysicsWorld.TryGetCollider(data.Key.Key2, out var second)) continue;
             if (count == _touching.Length) Array.Resize(ref _touching, count * 2);
-            _touching[count++] = new Touching(ContactPairs.Key(first, second), (data.Key.Key1, data.Key.Key2), i, first, second);
+            _touching[count++] = new Touching(ContactPairs.Key(first, second), i, first, second);
         }
         var touching = _touching.AsSpan(0, count);
         touching.Sort(ByColliders);
@@ -85,5 +85,5 @@ internal static class CollisionPass
     }
 
     /// <summary>A contact found this step: its place in Jitter2's storage and the key it is reported in order of.</summary>
-    private readonly record struct Touching(long Colliders, (ulong, ulong) Shapes, int Index, Collider First, Collider Second);
+    private readonly record struct Touching(long Colliders, int Index, Collider First, Collider Second);
 }
