@@ -234,6 +234,7 @@ public class PhysicsStepBenchmark
         {
             SubstepCount = 3,
             SolverIterations = (4, 2),
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerFilter(),
         };
         foreach (var (center, size, rotation) in Arena()) Add(center, MotionType.Static, new BoxShape(size), rotation);

@@ -7,19 +7,36 @@ namespace LevelRush.Engine.Physics;
 
 /// <summary>
 /// Turns Jitter2's contacts after a step into collision enter and stay events. Jitter2 only keeps
-/// contacts that involve a dynamic body, which is the rule for collision callbacks; its contact
-/// storage is walked in its own (deterministic) order.
+/// contacts that involve a dynamic body, which is the rule for collision callbacks. Its contact storage
+/// is filled in the order its broad phase finds pairs, which follows a hash that is seeded anew in every
+/// process, so the contacts are walked sorted by their colliders' ids instead: the same scene reports
+/// its collisions in the same order every run.
 /// </summary>
 internal static class CollisionPass
 {
+    // A collider has one shape, so no two contacts share a key.
+    private static readonly Comparison<Touching> ByColliders = static (x, y) => x.Colliders.CompareTo(y.Colliders);
+
+    private static Touching[] _touching = new Touching[256];
+
     public static void Gather(World world, ContactPairs pairs, ContactEvents events, int step)
     {
         var contacts = world.RawData.ActiveContacts;
+        var count = 0;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
             if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!PhysicsWorld.TryGetCollider(data.Key.Key1, out var first) || !PhysicsWorld.TryGetCollider(data.Key.Key2, out var second)) continue;
+            if (count == _touching.Length) Array.Resize(ref _touching, count * 2);
+            _touching[count++] = new Touching(ContactPairs.Key(first, second), i, first, second);
+        }
+        var touching = _touching.AsSpan(0, count);
+        touching.Sort(ByColliders);
+        foreach (ref var entry in touching)
+        {
+            ref var data = ref contacts[entry.Index];
+            var (first, second) = (entry.First, entry.Second);
             // Jitter2's contact data runs from its first body; the event runs from the collider registered first.
             var (a, b) = data.Body1 == first.Body!.Body.Handle ? (first, second) : (second, first);
             var flip = a.Id > b.Id;
@@ -28,6 +45,7 @@ internal static class CollisionPass
             ref var e = ref events.Add(kind, isTrigger: false, flip ? b : a, flip ? a : b);
             Describe(ref data, a, b, flip, ref e);
         }
+        touching.Clear();
     }
 
     /// <summary>Fills the event's contact data as seen from <paramref name="a"/> (Jitter2's first body), or from <paramref name="b"/> when flipped.</summary>
@@ -65,4 +83,7 @@ internal static class CollisionPass
             default: return ref data.Contact3;
         }
     }
+
+    /// <summary>A contact found this step: its place in Jitter2's storage and the key it is reported in order of.</summary>
+    private readonly record struct Touching(long Colliders, int Index, Collider First, Collider Second);
 }

@@ -173,7 +173,8 @@ internal sealed class ContactPairs
         _count = last;
     }
 
-    private static long Key(Collider a, Collider b)
+    /// <summary>The pair's key: the two collider ids, lower first.</summary>
+    public static long Key(Collider a, Collider b)
     {
         var (low, high) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
         return ((long)low << 32) | (uint)high;

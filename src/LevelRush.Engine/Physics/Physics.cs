@@ -11,7 +11,10 @@ namespace LevelRush.Engine.Physics;
 /// active objects), at the poses of the last physics step plus any teleports through a rigidbody; call
 /// <see cref="SyncTransforms"/> to make transform moves since then count at once. Results go into the
 /// caller's buffers and nothing is allocated, so a query may run inside another query's result loop.
-/// A ray that starts inside a collider does not hit that collider.
+/// A ray that starts inside a collider does not hit that collider. Results never follow the broad
+/// phase's tree, whose shape depends on the order bodies woke in: hits come nearest first (equals in
+/// collider order), overlaps in collider order (the order colliders joined the simulation), so a query
+/// gives the same list in every run.
 /// </summary>
 public static class Physics
 {
@@ -71,7 +74,10 @@ public static class Physics
         return CastRay(origin, direction, maxDistance, layerMask, triggers, results);
     }
 
-    /// <summary>The colliders touching a sphere, into <paramref name="results"/> until it is full; returns the number written.</summary>
+    /// <summary>
+    /// The colliders touching a sphere, in collider order, into <paramref name="results"/>; when there are
+    /// more than room, the first in that order are kept. Returns the number written.
+    /// </summary>
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results,
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
@@ -82,7 +88,10 @@ public static class Physics
         return Overlap(sphere, Quaternion.Identity, center, new JBoundingBox(center - reach, center + reach), results, layerMask, triggers);
     }
 
-    /// <summary>The colliders touching an oriented box, into <paramref name="results"/> until it is full; returns the number written.</summary>
+    /// <summary>
+    /// The colliders touching an oriented box, in collider order, into <paramref name="results"/>; when
+    /// there are more than room, the first in that order are kept. Returns the number written.
+    /// </summary>
     public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[] results,
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
@@ -138,7 +147,7 @@ public static class Physics
         try
         {
             PhysicsWorld.World.DynamicTree.Query(candidates, box);
-            for (var i = 0; i < candidates.Count && count < results.Length; i++)
+            for (var i = 0; i < candidates.Count; i++)
             {
                 var collider = PhysicsWorld.ColliderOf(candidates[i]);
                 if (collider?.Shape == null || !Accepts(collider, layerMask, hitTriggers)) continue;
@@ -147,7 +156,7 @@ public static class Physics
                 var body = collider.Body!.Body;
                 var bodyOrientation = body.Orientation;
                 var bodyPosition = body.Position;
-                if (NarrowPhase.Overlap(shape, collider.Shape, orientation, bodyOrientation, position, bodyPosition)) results[count++] = collider;
+                if (NarrowPhase.Overlap(shape, collider.Shape, orientation, bodyOrientation, position, bodyPosition)) count = InsertById(results, count, collider);
             }
         }
         finally
@@ -157,19 +166,38 @@ public static class Physics
         return count;
     }
 
-    /// <summary>Adds a hit to a buffer kept sorted by distance; when it is full, the farthest hit falls out.</summary>
+    /// <summary>Adds a hit to a buffer kept sorted by distance (then collider order); when it is full, the farthest hit falls out.</summary>
     private static int InsertByDistance(Span<RaycastHit> results, int count, RaycastHit hit)
     {
         int slot;
         if (count < results.Length) slot = count++;
-        else if (hit.Distance < results[count - 1].Distance) slot = count - 1;
+        else if (Nearer(hit, results[count - 1])) slot = count - 1;
         else return count;
-        while (slot > 0 && results[slot - 1].Distance > hit.Distance)
+        while (slot > 0 && Nearer(hit, results[slot - 1]))
         {
             results[slot] = results[slot - 1];
             slot--;
         }
         results[slot] = hit;
+        return count;
+    }
+
+    private static bool Nearer(in RaycastHit hit, in RaycastHit other) =>
+        hit.Distance < other.Distance || (hit.Distance == other.Distance && hit.Collider.Id < other.Collider.Id);
+
+    /// <summary>Adds a collider to a buffer kept in collider order; when it is full, the last in that order falls out.</summary>
+    private static int InsertById(Collider[] results, int count, Collider collider)
+    {
+        int slot;
+        if (count < results.Length) slot = count++;
+        else if (collider.Id < results[count - 1].Id) slot = count - 1;
+        else return count;
+        while (slot > 0 && collider.Id < results[slot - 1].Id)
+        {
+            results[slot] = results[slot - 1];
+            slot--;
+        }
+        results[slot] = collider;
         return count;
     }
 

@@ -393,6 +393,9 @@ internal static class PhysicsWorld
     /// <summary>
     /// Jitter2 wants steps of 1/60 s or less; three substeps of the 0.02 s step (with fewer solver
     /// iterations each) keep jointed chains such as ragdolls together when they hit the ground.
+    /// Its regular solver takes contacts in the order its broad phase found them, which follows a hash
+    /// seeded anew in every process; the deterministic one sorts them first, so the same scene plays
+    /// out the same in every run.
     /// </summary>
     private static World CreateWorld() => new()
     {
@@ -400,6 +403,7 @@ internal static class PhysicsWorld
         BroadPhaseFilter = Filter,
         SubstepCount = 3,
         SolverIterations = (4, 2),
+        SolveMode = SolveMode.Deterministic,
     };
 
     private static void ChangeStepDelta(float dt)

@@ -5,22 +5,36 @@ using LevelRush.Engine.Scene;
 
 namespace LevelRush.Engine.Tests.Physics;
 
+/// <summary>
+/// The same scene plays out the same. Jitter2's broad phase numbers its tree nodes by what it held before
+/// and hashes pairs of them with a seed that changes with every process, so the order it finds contacts
+/// in differs from run to run; padding the tree with far-away colliders first gives that order a
+/// different shuffle inside one process.
+/// </summary>
 public sealed class DeterminismTests : PhysicsTest
 {
-    [Fact]
-    public void SameScene_SteppedTwice_GivesTheSamePosesAndCallbacks()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(37)]
+    public void SameScene_SteppedInAFreshHost_GivesTheSamePosesAndCallbacks(int padding)
     {
-        var first = Run(Host);
-        var second = Run(new EngineHost());
+        var first = Run(Host, padding: 0);
+        var second = Run(new EngineHost(), padding);
 
         Assert.Equal(first.Poses, second.Poses);
         Assert.Equal(first.Callbacks, second.Callbacks);
         Assert.NotEmpty(first.Callbacks);
     }
 
-    private (List<(Vector3, Quaternion)> Poses, List<string> Callbacks) Run(EngineHost host)
+    private (List<(Vector3, Quaternion)> Poses, List<string> Callbacks) Run(EngineHost host, int padding)
     {
         Journal.Clear();
+        for (var i = 0; i < padding; i++)
+        {
+            var post = new SceneObject($"Padding{i}");
+            post.Transform.Position = new Vector3(i * 3f, -50f, 200f);
+            post.AddComponent<BoxCollider>();
+        }
         var rng = new Random(7);
         Floor();
         var zone = TriggerZone("Zone", new Vector3(0f, 0.5f, 3f), new Vector3(4f, 1f, 1f));

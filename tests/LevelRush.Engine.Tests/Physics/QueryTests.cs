@@ -128,6 +128,53 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(0, OverlapSphere(Vector3.Zero, 2.5f, big, layerMask: 1 << CrateLayer));
     }
 
+    /// <summary>Posts made in an order unlike their places, so the broad phase's tree holds them otherwise.</summary>
+    private static readonly float[] ScrambledPlaces = [1.5f, -2f, 0.5f, 2f, -1f, 0f, -1.5f, 1f, -0.5f];
+
+    public static TheoryData<string, int> OrderedQueries => new()
+    {
+        { "sphere", 16 },
+        { "sphere", 4 },
+        { "box", 16 },
+        { "box", 4 },
+        { "ray through a stack", 16 },
+        { "ray through a stack", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderedQueries))]
+    public void Queries_ListCollidersInTheOrderTheyWereMade_AndKeepTheFirstWhenTheBufferIsShort(string query, int room)
+    {
+        var stacked = query == "ray through a stack";
+        var posts = new List<string>();
+        for (var i = 0; i < ScrambledPlaces.Length; i++)
+        {
+            var post = new SceneObject($"Post{i}");
+            // A stack: every post in the same place, so a ray meets them all at the same distance.
+            post.Transform.Position = stacked ? new Vector3(0f, 0f, 5f) : new Vector3(ScrambledPlaces[i] * 2f, 0f, 0f);
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            posts.Add(post.Name);
+        }
+        SyncTransforms();
+
+        string[] found;
+        if (stacked)
+        {
+            var hits = new RaycastHit[room];
+            found = hits.Take(RaycastAll(Vector3.Zero, Vector3.UnitZ, hits)).Select(h => h.Collider.Name).ToArray();
+        }
+        else
+        {
+            var results = new Collider[room];
+            var count = query == "sphere"
+                ? OverlapSphere(Vector3.Zero, 10f, results)
+                : OverlapBox(Vector3.Zero, new Vector3(10f, 1f, 1f), Quaternion.Identity, results);
+            found = results.Take(count).Select(c => c.Name).ToArray();
+        }
+
+        Assert.Equal(posts.Take(room), found);
+    }
+
     [Fact]
     public void OverlapBox_UsesItsRotation()
     {

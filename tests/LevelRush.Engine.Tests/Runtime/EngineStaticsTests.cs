@@ -44,6 +44,7 @@ public sealed class EngineStaticsTests
         ["TimeScaleEvent.s_shared"] = "refilled by every trigger",
         ["NavAgent.GroundHits"] = "ray cast results of one query",
         ["QueryScratch.Free"] = "a pool of empty query buffers",
+        ["CollisionPass._touching"] = "the contacts of one step, cleared when it ends",
         ["Cloner.*"] = "the state of one clone call, cleared when it ends",
         // Cleared with the rest of the bus: each list joins GameEventBus's reset when first used.
         ["ListenerList`1.*"] = "cleared by GameEventBus's reset",
