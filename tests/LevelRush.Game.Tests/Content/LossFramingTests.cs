@@ -9,7 +9,7 @@ namespace LevelRush.Game.Tests.Content;
 
 /// <summary>
 /// The loss screen of every kind shows the player: while it is up, the player's fallen body is on screen
-/// between the loss texts and the retry button, not under either.
+/// between the loss texts and the retry button, not under either, and no play hint shows through it.
 /// </summary>
 public sealed class LossFramingTests : ContentTest
 {
@@ -28,11 +28,16 @@ public sealed class LossFramingTests : ContentTest
         Click(gui.CanvasLevelScreen!.Transform.Find("Column")!.Find("PLAYButton")!.SceneObject);
         Step(60);
 
+        var hintsShown = All<HideAtLevelEnd>().Where(static hint => hint.SceneObject.ActiveInHierarchy).ToList();
+        if (kind is RunnerKind.Id or BombsKind.Id) Assert.NotEmpty(hintsShown);
+
         // Knocked down as a hit does it: the body flies off as a ragdoll, then the level is lost.
         var ragdoll = players.FirstPlaced!.GetComponent<RagdollScript>()!;
         ragdoll.Lives = 1;
         ragdoll.ShootMeRandom();
         game.GameOverManual();
+        Step();
+        Assert.All(hintsShown, static shown => Assert.False(shown.SceneObject.ActiveInHierarchy));
         Assert.True(StepUntil(() => gui.DeathScreen!.ActiveInHierarchy, 240), "The loss screen did not show.");
         Step(120);
 

@@ -19,10 +19,7 @@ internal static class BombsHud
         counter.PunchTarget = count.Transform.Parent;
         bombs.SceneObject.SetActive(false);
 
-        var hint = Ui.Panel(column, "DropHint", UiStyle.Pill, UIAlignment.Bottom, new Vector2(900f, 104f), new Vector2(0f, 36f), radius: 52f);
-        Ui.Fill(hint.Transform, "Text", "DRAG TO STEER, TAP TO DROP", UiStyle.LabelSize);
-        hint.SceneObject.AddComponent<DeactivateAfter>().Seconds = 3.5f;
-        hint.SceneObject.SetActive(false);
-        return [bombs.SceneObject, hint.SceneObject];
+        var hint = HudHint.Build(column, "DropHint", "DRAG TO STEER, TAP TO DROP", 900f, seconds: 3.5f);
+        return [bombs.SceneObject, hint];
     }
 }

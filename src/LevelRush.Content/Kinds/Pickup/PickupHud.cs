@@ -1,6 +1,4 @@
-using System.Numerics;
 using LevelRush.Engine.Scene;
-using LevelRush.Engine.UI;
 
 namespace LevelRush.Content;
 
@@ -15,10 +13,7 @@ internal static class PickupHud
         var enemies = ArenaHud.EnemiesLeft(hud);
         enemies.Name = "PickupEnemiesLeft";
 
-        // At the foot of the screen, below the picker's feet, so the goal gate and the enemies coming stay in sight.
-        var hint = Ui.Panel(hud.Column, "PickupHint", UiStyle.Pill, UIAlignment.Bottom, new Vector2(860f, 104f), new Vector2(0f, 36f), radius: 52f);
-        Ui.Fill(hint.Transform, "Text", "GRAB, DRAG, LET GO!", UiStyle.LabelSize);
-        hint.SceneObject.SetActive(false);
-        return [enemies, hint.SceneObject];
+        var hint = HudHint.Build(hud.Column, "PickupHint", "GRAB, DRAG, LET GO!", 860f);
+        return [enemies, hint];
     }
 }
