@@ -1,5 +1,6 @@
 using System.Numerics;
 using LevelRush.Engine.Events;
+using LevelRush.Engine.Maths;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
@@ -8,6 +9,8 @@ using LevelRush.Engine.Scene;
 /// On a play camera: when the player loses, the camera stops following, keeps the way it looks and glides
 /// after the player's falling body, holding it at <see cref="BodyScreenHeight"/> of the screen, the band
 /// the loss screen leaves free between its texts and its retry button, wherever the body flies or falls.
+/// It never sinks below <see cref="MinHeight"/> over the ground the body fell from (it would look at the
+/// track from underneath): there it stops and turns down after a body falling further.
 /// The next play (or its preparation) puts the camera's pose back.
 /// </summary>
 public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
@@ -22,11 +25,15 @@ public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
     public float MinDistance = 6f;
     public float MaxDistance = 14f;
 
+    /// <summary>How far above the body's height at the loss the camera stays at least.</summary>
+    public float MinHeight = 2f;
+
     private VirtualCamera? _camera;
     private Vector3 _position;
     private Quaternion _framing = Quaternion.Identity;
     private Transform? _body;
     private float _distance;
+    private float _floor;
 
     protected override void OnWake()
     {
@@ -62,7 +69,16 @@ public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
         if (!_body.IsAlive()) return;
         var delta = Time.UnscaledDeltaTime;
         var keep = Damping > 0f ? MathF.Exp(-3f * delta / Damping) : 0f;
-        Transform.Position = Vector3.Lerp(WatchingPosition(), Transform.Position, keep);
+        var wanted = WatchingPosition();
+        var turn = Transform.Rotation;
+        if (wanted.Y < _floor)
+        {
+            wanted.Y = _floor;
+            var toBody = _body!.Position - wanted;
+            if (toBody.LengthSquared() > 1e-4f) turn = Maths.LookRotation(Vector3.Normalize(toBody));
+        }
+        Transform.Position = Vector3.Lerp(wanted, Transform.Position, keep);
+        Transform.Rotation = Quaternion.Slerp(turn, Transform.Rotation, keep);
     }
 
     private void Watch(Transform? body)
@@ -71,6 +87,7 @@ public sealed class WatchTheFall : Behaviour, IEventListener<GameEvent>
         _camera.Follow = null;
         _camera.LookAt = null;
         _body = body;
+        _floor = body.Position.Y + MinHeight;
         var along = Vector3.Dot(body.Position - Transform.Position, Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
         _distance = Math.Clamp(along, MinDistance, MaxDistance);
     }

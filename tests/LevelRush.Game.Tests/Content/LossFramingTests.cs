@@ -1,3 +1,4 @@
+using System.Numerics;
 using LevelRush.Content;
 using LevelRush.Engine.Rendering;
 using LevelRush.Engine.Runtime;
@@ -51,5 +52,37 @@ public sealed class LossFramingTests : ContentTest
         // Screen y grows upwards: above the button's top and below the hint's bottom.
         Assert.InRange(onScreen.Y, retry.Y + retry.Height, hint.Y);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_body_falling_off_the_track_is_watched_from_above_the_track_not_from_under_it()
+    {
+        Boot();
+        Assert.True(MyGameManager.TryGet(out var game));
+        Assert.True(GUIManager.TryGet(out var gui));
+        Assert.True(PlayerSpawnerControl.TryGet(out var players));
+        game.PlayLevel(LevelCatalog.Levels.First(static level => level.Kind == RunnerKind.Id).Index);
+        Step(60);
+        Click(gui.CanvasLevelScreen!.Transform.Find("Column")!.Find("PLAYButton")!.SceneObject);
+        Step(60);
+
+        var ragdoll = players.FirstPlaced!.GetComponent<RagdollScript>()!;
+        var trackY = ragdoll.parentRagdoll!.Position.Y;
+        ragdoll.Lives = 1;
+        ragdoll.ShootMeRandom();
+        game.GameOverManual();
+        // The body drops straight down, far below the track.
+        var body = ragdoll.parentRagdoll!;
+        for (var i = 0; i < 240; i++)
+        {
+            body.Position += new Vector3(0f, -0.25f, 0f);
+            Step();
+            Assert.True(Camera.Main!.Transform.Position.Y >= trackY + 1.9f, $"The camera sank to {Camera.Main.Transform.Position.Y} at frame {i}.");
+        }
+
+        var onScreen = Camera.Main!.WorldToScreenPoint(body.Position);
+        Assert.True(onScreen.Z > 0f, "The body is behind the camera.");
+        Assert.InRange(onScreen.X, 0f, Screen.Width);
+        Assert.InRange(onScreen.Y, 0f, Screen.Height);
     }
 }
