@@ -98,14 +98,17 @@ public sealed class UIText : Graphic, ITextTweenTarget
             command.TextLength = run.Length;
             command.FontSize = fontSize;
             command.Bold = Bold;
+            // Outline and shadow fade ahead of the letters (by the square of the text's alpha): faded
+            // together, the dark outline shows through the half-clear letters and the word turns muddy.
+            var edgeFade = Color.A * Color.A;
             if (OutlineWidth > 0f)
             {
-                command.OutlineColor = context.Final(OutlineColor.WithAlpha(OutlineColor.A * Color.A));
+                command.OutlineColor = context.Final(OutlineColor.WithAlpha(OutlineColor.A * edgeFade));
                 command.OutlineWidth = OutlineWidth * scale;
             }
             if (ShadowOffset != Vector2.Zero)
             {
-                command.ShadowColor = context.Final(ShadowColor.WithAlpha(ShadowColor.A * Color.A));
+                command.ShadowColor = context.Final(ShadowColor.WithAlpha(ShadowColor.A * edgeFade));
                 command.ShadowOffset = context.ToOutputVector(ShadowOffset);
             }
         }

@@ -87,7 +87,7 @@ public sealed class TextTests : UITest
     }
 
     [Fact]
-    public void OutlineShadowAndBold_ReachTheBackend_FadedWithTheText()
+    public void OutlineShadowAndBold_ReachTheBackend_FadedAheadOfTheText()
     {
         var label = NewText("GO", new Vector2(400f, 200f));
         label.Color = Color.White.WithAlpha(0.5f);
@@ -99,10 +99,10 @@ public sealed class TextTests : UITest
 
         Assert.True(command.Bold);
         Assert.Equal(0.5f, command.Color.A);
-        Assert.Equal(Color.Black.WithAlpha(0.5f), command.OutlineColor);
+        Assert.Equal(Color.Black.WithAlpha(0.25f), command.OutlineColor);
         Assert.Equal(3f, command.OutlineWidth);
         Assert.Equal(new Vector2(2f, -2f), command.ShadowOffset);
-        Assert.Equal(0.25f, command.ShadowColor.A);
+        Assert.Equal(0.125f, command.ShadowColor.A);
     }
 
     // ---- layout ----
