@@ -31,6 +31,11 @@ public abstract class Feedback
     {
     }
 
+    /// <summary>Makes ahead what the first play would make (a copy in the scene, a tween), so no play allocates; the default has nothing.</summary>
+    protected internal virtual void Prepare()
+    {
+    }
+
     /// <summary>The player is destroyed: removes what the entry made for it (copies in the scene); the default has nothing.</summary>
     protected internal virtual void Release()
     {

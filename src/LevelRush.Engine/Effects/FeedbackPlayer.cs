@@ -16,6 +16,12 @@ public sealed class FeedbackPlayer : Behaviour
     /// <summary>The effects, played in list order.</summary>
     public List<Feedback> Entries = [];
 
+    /// <summary>
+    /// The entries make what their first play needs (burst copies, punch tweens) when the player wakes, with the
+    /// level it belongs to, so that no play in the level allocates.
+    /// </summary>
+    public bool Prewarm;
+
     private readonly List<PendingFeedback> _pending = [];
     private readonly List<PendingFeedback> _due = [];
     private SceneObject? _owner;
@@ -95,6 +101,23 @@ public sealed class FeedbackPlayer : Behaviour
             Fire(due.Entry, due.Position, due.Intensity);
         }
         _due.Clear();
+    }
+
+    protected internal override void OnWake()
+    {
+        if (!Prewarm) return;
+        foreach (var entry in Entries)
+        {
+            if (entry == null) continue;
+            try
+            {
+                entry.Prepare();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{entry.GetType().Name} prepare in {this}");
+            }
+        }
     }
 
     protected internal override void OnDisabled() => _pending.Clear();

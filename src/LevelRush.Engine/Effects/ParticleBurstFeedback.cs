@@ -40,6 +40,12 @@ public sealed class ParticleBurstFeedback : Feedback
         _length = MathF.Max(system.StartLifetime.From, system.StartLifetime.To) + (Count > 0 ? 0f : system.Duration);
     }
 
+    /// <summary>The first copy of <see cref="Template"/>, when the burst plays from copies.</summary>
+    protected internal override void Prepare()
+    {
+        if (!System.IsAlive() && _copies.Count == 0) CopyOfTemplate();
+    }
+
     protected internal override void Stop()
     {
         if (System.IsAlive())

@@ -171,6 +171,9 @@ public sealed class ParticleSystem : Behaviour, ILiveListItem
 
     internal static void Reset() => LiveSystems.Clear();
 
+    /// <summary>The particle arrays are made with the system, so its first play allocates nothing either.</summary>
+    protected internal override void OnWake() => EnsurePool();
+
     protected internal override void OnEnabled()
     {
         LiveSystems.Add(this);

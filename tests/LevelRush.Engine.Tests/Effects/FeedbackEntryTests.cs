@@ -190,6 +190,50 @@ public sealed class FeedbackEntryTests : EngineTest
     }
 
     [Fact]
+    public void A_prewarmed_player_makes_its_burst_copy_as_it_wakes_without_drawing_from_the_shared_stream()
+    {
+        var template = NewBurstSystem(active: false);
+        // Unseeded: its particles draw their stream from the shared one at the first play, not before.
+        template.Seed = 0;
+        var player = NewPlayer(prewarm: true, new ParticleBurstFeedback { Template = template, Count = 5 });
+        Rng.Seed(9);
+        var expected = Rng.Range(0, 1000);
+        Rng.Seed(9);
+
+        player.SceneObject.SetActive(true);
+
+        var systems = new List<ParticleSystem>();
+        SceneObject.FindAllOfType(systems);
+        var copy = Assert.Single(systems);
+        Assert.NotSame(template, copy);
+        Assert.Equal(0, copy.ParticleCount);
+        Assert.Equal(expected, Rng.Range(0, 1000));
+
+        player.PlayFeedbacks(new Vector3(2f, 0f, 0f));
+        systems.Clear();
+        SceneObject.FindAllOfType(systems);
+        Assert.Same(copy, Assert.Single(systems));
+        Assert.Equal(5, copy.ParticleCount);
+    }
+
+    [Fact]
+    public void A_prewarmed_punch_leaves_the_scale_alone_until_played_then_punches_and_settles()
+    {
+        var target = new SceneObject("Chaser").Transform;
+        target.LocalScale = new Vector3(2f);
+        var player = NewPlayer(prewarm: true, new ScalePunchFeedback { Target = target, Punch = new Vector3(0.5f), Duration = 0.3f });
+        player.SceneObject.SetActive(true);
+        Step(5);
+        Assert.Equal(new Vector3(2f), target.LocalScale);
+
+        player.PlayFeedbacks();
+        Step(3);
+        Assert.NotEqual(new Vector3(2f), target.LocalScale);
+        Step(30);
+        Assert.Equal(new Vector3(2f), target.LocalScale);
+    }
+
+    [Fact]
     public void Haptics_are_silent_without_a_device_and_reach_a_device_that_can_vibrate()
     {
         var player = NewPlayer(new HapticFeedback { Pattern = HapticPattern.Success, Intensity = 0.5f });
@@ -252,6 +296,15 @@ public sealed class FeedbackEntryTests : EngineTest
     private static FeedbackPlayer NewPlayer(params Feedback[] entries)
     {
         var player = new SceneObject("Feedbacks").AddComponent<FeedbackPlayer>();
+        player.Entries.AddRange(entries);
+        return player;
+    }
+
+    /// <summary>A player on an inactive object, so it wakes with its entries when activated.</summary>
+    private static FeedbackPlayer NewPlayer(bool prewarm, params Feedback[] entries)
+    {
+        var player = Inactive("Feedbacks").AddComponent<FeedbackPlayer>();
+        player.Prewarm = prewarm;
         player.Entries.AddRange(entries);
         return player;
     }

@@ -94,7 +94,7 @@ internal sealed class ArenaPieces(EffectSet effects)
         rack.Template = weapon;
         rack.Count = count;
         rack.Reach = 1.6f;
-        rack.RefillFeedback = FeedbackRecipes.On(top.Transform, "Refill", WeaponsFeedback.Refill(effects));
+        rack.RefillFeedback = WeaponsFeedback.On(top.Transform, "Refill", WeaponsFeedback.Refill(effects));
         return rack;
     }
 

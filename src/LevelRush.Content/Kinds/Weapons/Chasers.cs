@@ -66,7 +66,7 @@ internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject?
         fire.projMuzzleVelocity = WeaponsKind.ShotSpeed;
         fire.RateOfFire = rateOfFire;
         fire.Inaccuracy = 0.02f;
-        fire.ShootingFeedBack = FeedbackRecipes.On(gun.Transform, "Shoot",
+        fire.ShootingFeedBack = WeaponsFeedback.On(gun.Transform, "Shoot",
             FeedbackRecipes.Sound(SoundBank.Pop, 0.4f, 0.6f), FeedbackRecipes.Burst(effects.Embers, 8), FeedbackRecipes.Punch(gun.Transform, 0.3f, 0.15f));
         var hold = root.AddComponent<HoldFireUntilCharging>();
         hold.Chaser = script;
@@ -99,7 +99,7 @@ internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject?
         ragdoll.parentRagdoll = parts.Hips;
         ragdoll.anim = parts.Animator;
         ragdoll.force = 12f;
-        ragdoll.HitDamageableFeedback = FeedbackRecipes.On(feedbacks, "KnockedDown", WeaponsFeedback.KnockedDown(parts.Model.Transform, effects));
+        ragdoll.HitDamageableFeedback = WeaponsFeedback.On(feedbacks, "KnockedDown", WeaponsFeedback.KnockedDown(parts.Model.Transform, effects));
 
         var target = root.AddComponent<MyTargets>();
         target.Ragdoll = ragdoll;
@@ -116,8 +116,8 @@ internal sealed class Chasers(TeamColors colors, EffectSet effects, SceneObject?
         script.ChaseDelay = delay;
         script.HitDistance = 1.6f;
         script.RgbRotationSpeed = 6f;
-        script.DetectFeedback = FeedbackRecipes.On(feedbacks, "Noticed", WeaponsFeedback.Noticed(parts.Model.Transform));
-        script.DamangeFeedback = FeedbackRecipes.On(feedbacks, "Struck", FeedbackRecipes.Sound(SoundBank.Hit, 0.5f, 1.1f), FeedbackRecipes.Burst(effects.Dust, 10));
+        script.DetectFeedback = WeaponsFeedback.On(feedbacks, "Noticed", WeaponsFeedback.Noticed(parts.Model.Transform));
+        script.DamangeFeedback = WeaponsFeedback.On(feedbacks, "Struck", FeedbackRecipes.Sound(SoundBank.Hit, 0.5f, 1.1f), FeedbackRecipes.Burst(effects.Dust, 10));
         return (root, script);
     }
 }

@@ -58,8 +58,8 @@ internal static class Thrower
         hands.ThrowCooldown = 0.35f;
         hands.ReleaseTimeout = 0.8f;
         hands.weaponTemplates.Add(weapons.Axe);
-        hands.PickUpFeedback = FeedbackRecipes.On(feedbacks, "PickUp", WeaponsFeedback.PickUp(parts.Model.Transform, effects));
-        hands.ThrowFeedback = FeedbackRecipes.On(feedbacks, "Throw", WeaponsFeedback.Throw(parts.Model.Transform));
+        hands.PickUpFeedback = WeaponsFeedback.On(feedbacks, "PickUp", WeaponsFeedback.PickUp(parts.Model.Transform, effects));
+        hands.ThrowFeedback = WeaponsFeedback.On(feedbacks, "Throw", WeaponsFeedback.Throw(parts.Model.Transform));
     }
 
     /// <summary>A shoulder-elbow-hand chain to <paramref name="target"/>, the elbow bending out and down; off until a weapon is held.</summary>

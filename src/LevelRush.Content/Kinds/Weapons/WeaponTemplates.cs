@@ -83,8 +83,8 @@ internal static class WeaponTemplates
         blast.destroyOnDisable = false;
         blast.ResetTime = 600f;
         var feedbacks = Shapes.Node(bomb.Transform, "Feedbacks").Transform;
-        blast.HitDamageableFeedback = FeedbackRecipes.On(feedbacks, "Blast", WeaponsFeedback.Blast(effects));
-        blast.HitDamangeInAir = FeedbackRecipes.On(feedbacks, "BlastInAir", WeaponsFeedback.Blast(effects));
+        blast.HitDamageableFeedback = WeaponsFeedback.On(feedbacks, "Blast", WeaponsFeedback.Blast(effects));
+        blast.HitDamangeInAir = WeaponsFeedback.On(feedbacks, "BlastInAir", WeaponsFeedback.Blast(effects));
         return bomb;
     }
 
@@ -147,7 +147,7 @@ internal static class WeaponTemplates
         settings.WeaponType = type;
         settings.ForceY = lift;
         settings.ForceZ = ForwardPush;
-        settings.HitFeedback = FeedbackRecipes.On(root.Transform, "HitFeedback", WeaponsFeedback.WeaponHit(effects));
+        settings.HitFeedback = WeaponsFeedback.On(root.Transform, "HitFeedback", WeaponsFeedback.WeaponHit(effects));
         return root;
     }
 

@@ -11,6 +11,14 @@ namespace LevelRush.Content;
 /// </summary>
 internal static class WeaponsFeedback
 {
+    /// <summary>A feedback player of the throwing levels: it makes its burst copies and punches when it wakes with its level, so no hit in play allocates.</summary>
+    public static FeedbackPlayer On(Transform parent, string name, params Feedback[] entries)
+    {
+        var player = FeedbackRecipes.On(parent, name, entries);
+        player.Prewarm = true;
+        return player;
+    }
+
     public static Feedback[] Throw(Transform model) =>
         [FeedbackRecipes.Sound(SoundBank.Whoosh, 0.5f, 0.85f), FeedbackRecipes.Shake(0.12f, 0.18f), FeedbackRecipes.Punch(model, 0.1f, 0.25f)];
 
