@@ -71,6 +71,26 @@ public sealed class ObjectPooler : Behaviour
 
     public SceneObject? GetPooledLevelByTag(string tag) => FindFree(tag, byTag: true, isLevel: true) ?? ExpandByTag(levelsToPool, tag, isLevel: true);
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> copies of the item named <paramref name="name"/> are free and woken (each
+    /// switched on and off again where it lies in the pool), so that handing them out in play neither expands the
+    /// pool nor wakes a fresh copy. An item the pool does not hold is left alone.
+    /// </summary>
+    public void Reserve(string name, int count)
+    {
+        var item = ItemTemplateNamed(name);
+        if (item?.objectToPool == null) return;
+        var free = 0;
+        for (var i = 0; i < pooledObjects.Count; i++)
+        {
+            var entry = pooledObjects[i];
+            if (!entry.IsAlive() || entry.ActiveSelf || _levelCopies.Contains(entry) || !StringsMatch(entry.Name, name)) continue;
+            free++;
+            Wake(entry);
+        }
+        for (; free < count; free++) Wake(CreateCopy(item.objectToPool, isLevel: false));
+    }
+
     /// <summary>Puts an item back (when its template says so) or destroys it. Level copies are always destroyed.</summary>
     public void ReturnToPool(SceneObject? go)
     {
@@ -135,13 +155,22 @@ public sealed class ObjectPooler : Behaviour
         return false;
     }
 
-    private ObjectPoolItem? ItemTemplateOf(SceneObject go)
+    private ObjectPoolItem? ItemTemplateOf(SceneObject go) => ItemTemplateNamed(go.Name);
+
+    private ObjectPoolItem? ItemTemplateNamed(string name)
     {
         foreach (var item in itemsToPool)
         {
-            if (item.objectToPool != null && StringsMatch(item.objectToPool.Name, go.Name)) return item;
+            if (item.objectToPool != null && StringsMatch(item.objectToPool.Name, name)) return item;
         }
         return null;
+    }
+
+    /// <summary>A free copy's wake (and its first enable) happen now rather than when it is first handed out.</summary>
+    private static void Wake(SceneObject copy)
+    {
+        copy.SetActive(true);
+        copy.SetActive(false);
     }
 
     private static int SkipClones(string s, int index)

@@ -227,6 +227,7 @@ public sealed class WeaponHandler : PersistentSingleton<WeaponHandler>,
                 break;
             case EventNames.SectionCreated:
                 ReturnQueued();
+                if (LevelSectionSpawner.TryGet(out var builder)) WeaponRack.ReserveWeapons(builder.listSections);
                 break;
         }
     }

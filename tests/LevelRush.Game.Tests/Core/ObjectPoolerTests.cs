@@ -119,6 +119,42 @@ public sealed class ObjectPoolerTests : GameTest
     }
 
     [Fact]
+    public void Reserve_MakesTheMissingCopies_FreeAndWoken_SoLookupsNeitherExpandNorWake()
+    {
+        var template = Template("Axe");
+        template.AddComponent<WakeCounter>();
+        var pooler = Pooler([Item(template, amount: 1)]);
+        var inUse = pooler.GetPooledObjectByName("Axe")!;
+        inUse.SetActive(true);
+
+        pooler.Reserve("Axe", 3);
+
+        Assert.Equal(4, pooler.pooledObjects.Count);
+        var free = pooler.pooledObjects.Where(o => o != inUse).ToList();
+        Assert.All(free, o =>
+        {
+            Assert.False(o.ActiveSelf);
+            Assert.Same(pooler.parentPooledObj, o.Transform.Parent);
+            Assert.Equal(1, o.GetComponent<WakeCounter>()!.Wakes);
+        });
+        for (var i = 0; i < 3; i++) pooler.GetPooledObjectByName("Axe")!.SetActive(true);
+        Assert.Equal(4, pooler.pooledObjects.Count);
+        Assert.All(free, o => Assert.Equal(1, o.GetComponent<WakeCounter>()!.Wakes));
+    }
+
+    [Fact]
+    public void Reserve_CountsTheFreeCopiesThereAre_AndLeavesUnknownNamesAlone()
+    {
+        var pooler = Pooler([Item(Template("Axe"), amount: 3)]);
+
+        pooler.Reserve("Axe", 2);
+        pooler.Reserve("Axe(Clone)", 3);
+        pooler.Reserve("Crate", 4);
+
+        Assert.Equal(3, pooler.pooledObjects.Count);
+    }
+
+    [Fact]
     public void ByTag_WithNothingFree_AddsExactlyOne()
     {
         var pooler = Pooler([Item(Template("Hero", Tags.Player), amount: 3)], fill: false);
@@ -214,5 +250,12 @@ public sealed class ObjectPoolerTests : GameTest
         Assert.False(piece.IsAlive());
         Assert.Empty(pooler.pooledEnemies);
         Assert.False(pooler.AnyActiveWithTag(SceneObject.Untagged));
+    }
+
+    private sealed class WakeCounter : Behaviour
+    {
+        public int Wakes { get; private set; }
+
+        protected internal override void OnWake() => Wakes++;
     }
 }
