@@ -40,6 +40,8 @@ internal static class GameScene
         game.LevelWonFeedBack = FeedbackRecipes.On(game.Transform, "WinFeedback",
             [FeedbackRecipes.Sound(SoundBank.Win, 0.55f), .. kit.Effects.Confetti.Select(static burst => FeedbackRecipes.Burst(burst, EffectTemplates.ConfettiPerBurst)),
                 FeedbackRecipes.Shake(0.15f, 0.3f)]);
+        // The confetti copies are made with the manager, not on the won screen.
+        game.LevelWonFeedBack.Prewarm = true;
         game.LevelWonFeedBack.Transform.Position = new Vector3(0f, 3f, Characters.PlayerZ + 4f);
         game.LevelWonFeedBack.SceneObject.AddComponent<PlaceAtPlayer>();
         game.LoadLevelFeedBack = FeedbackRecipes.On(game.Transform, "LoadFeedback", FeedbackRecipes.Sound(SoundBank.Click, 0.4f));

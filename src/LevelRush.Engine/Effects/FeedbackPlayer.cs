@@ -103,9 +103,12 @@ public sealed class FeedbackPlayer : Behaviour
         _due.Clear();
     }
 
-    protected internal override void OnWake()
+    /// <summary>
+    /// Has every entry make now what its first play would make; a player that prewarms does it as it wakes, and a
+    /// pool may do it for a copy that lies asleep. Doing it again makes nothing.
+    /// </summary>
+    public void Prepare()
     {
-        if (!Prewarm) return;
         foreach (var entry in Entries)
         {
             if (entry == null) continue;
@@ -118,6 +121,11 @@ public sealed class FeedbackPlayer : Behaviour
                 Log.Exception(ex, $"{entry.GetType().Name} prepare in {this}");
             }
         }
+    }
+
+    protected internal override void OnWake()
+    {
+        if (Prewarm) Prepare();
     }
 
     protected internal override void OnDisabled() => _pending.Clear();

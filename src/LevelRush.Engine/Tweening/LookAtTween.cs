@@ -7,7 +7,7 @@ namespace LevelRush.Engine.Tweening;
 internal sealed class LookAtTween : Tween
 {
     private readonly Transform _transform;
-    private readonly Vector3 _point;
+    private Vector3 _point;
     private Quaternion _start;
     private Quaternion _end;
 
@@ -16,6 +16,8 @@ internal sealed class LookAtTween : Tween
         _transform = transform;
         _point = point;
     }
+
+    internal void Retarget(Vector3 point) => _point = point;
 
     private protected override void Begin()
     {

@@ -40,6 +40,15 @@ public static class TransformTweens
     public static Tween TweenLookAt(this Transform transform, Vector3 point, float duration) =>
         new LookAtTween(transform, point, duration);
 
+    /// <summary>Plays a look-at tween made by <see cref="TweenLookAt"/> again (see <see cref="Tween.Replay"/>), towards a new world point.</summary>
+    public static Tween ReplayLookAt(this Tween tween, Vector3 point)
+    {
+        if (tween is not LookAtTween look) throw new ArgumentException("Only a look-at tween can be replayed towards a new point.", nameof(tween));
+        look.Retarget(point);
+        look.Replay();
+        return look;
+    }
+
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
         new TransformTween(transform, TransformProperty.LocalScale, to, duration);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using LevelRush.Engine.Effects;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using TrelvikAt.Tools;
@@ -25,6 +26,7 @@ public sealed class ObjectPooler : Behaviour
     public List<ObjectPoolItem> levelsToPool = [];
 
     private readonly HashSet<SceneObject> _levelCopies = [];
+    private readonly List<FeedbackPlayer> _feedbacks = [];
 
     /// <summary>Every copy made, items and levels, in creation order.</summary>
     [NotSetting]
@@ -72,9 +74,10 @@ public sealed class ObjectPooler : Behaviour
     public SceneObject? GetPooledLevelByTag(string tag) => FindFree(tag, byTag: true, isLevel: true) ?? ExpandByTag(levelsToPool, tag, isLevel: true);
 
     /// <summary>
-    /// Makes sure <paramref name="count"/> copies of the item named <paramref name="name"/> are free and woken (each
-    /// switched on and off again where it lies in the pool), so that handing them out in play neither expands the
-    /// pool nor wakes a fresh copy. An item the pool does not hold is left alone.
+    /// Makes sure <paramref name="count"/> copies of the item named <paramref name="name"/> are free, their prewarming
+    /// feedback players prepared, so that handing them out in play neither expands the pool nor makes their effects.
+    /// An item the pool does not hold is left alone. The copies are not woken: a copy's enable and disable may act on
+    /// the game (a bomb put away cheers), so that waits for its use.
     /// </summary>
     public void Reserve(string name, int count)
     {
@@ -86,9 +89,9 @@ public sealed class ObjectPooler : Behaviour
             var entry = pooledObjects[i];
             if (!entry.IsAlive() || entry.ActiveSelf || _levelCopies.Contains(entry) || !StringsMatch(entry.Name, name)) continue;
             free++;
-            Wake(entry);
+            PrepareFeedbacks(entry);
         }
-        for (; free < count; free++) Wake(CreateCopy(item.objectToPool, isLevel: false));
+        for (; free < count; free++) PrepareFeedbacks(CreateCopy(item.objectToPool, isLevel: false));
     }
 
     /// <summary>Puts an item back (when its template says so) or destroys it. Level copies are always destroyed.</summary>
@@ -166,13 +169,6 @@ public sealed class ObjectPooler : Behaviour
         return null;
     }
 
-    /// <summary>A free copy's wake (and its first enable) happen now rather than when it is first handed out.</summary>
-    private static void Wake(SceneObject copy)
-    {
-        copy.SetActive(true);
-        copy.SetActive(false);
-    }
-
     private static int SkipClones(string s, int index)
     {
         while (s.AsSpan(index).StartsWith(CloneSuffix, StringComparison.Ordinal)) index += CloneSuffix.Length;
@@ -218,6 +214,16 @@ public sealed class ObjectPooler : Behaviour
             return;
         }
         for (var i = 0; i < item.amountToPool; i++) CreateCopy(item.objectToPool, isLevel);
+    }
+
+    private void PrepareFeedbacks(SceneObject copy)
+    {
+        copy.GetComponentsInChildren(_feedbacks, includeInactive: true);
+        foreach (var player in _feedbacks)
+        {
+            if (player.Prewarm) player.Prepare();
+        }
+        _feedbacks.Clear();
     }
 
     private SceneObject CreateCopy(SceneObject template, bool isLevel)

@@ -78,7 +78,7 @@ public sealed class AutoMovePlayer : Behaviour, IEventListener<GameEvent>, IColl
         _turn?.Kill();
         var position = Transform.Position;
         var flat = new Vector3(pos.X, position.Y, pos.Z);
-        if (Vector3.DistanceSquared(flat, position) > ArriveDistance * ArriveDistance) _turn = Transform.TweenLookAt(flat, TurnToTargetSeconds);
+        if (Vector3.DistanceSquared(flat, position) > ArriveDistance * ArriveDistance) _turn = _turn == null ? Transform.TweenLookAt(flat, TurnToTargetSeconds) : _turn.ReplayLookAt(flat);
     }
 
     /// <summary>Stops walking where the character is.</summary>
@@ -155,6 +155,9 @@ public sealed class AutoMovePlayer : Behaviour, IEventListener<GameEvent>, IColl
         localTrans = Transform;
         _body = GetComponent<Rigidbody>();
         _health = GetComponent<Health>();
+        // The turn towards a target, made once and replayed by every new target.
+        _turn = Transform.TweenLookAt(Transform.Position + Transform.Forward, TurnToTargetSeconds);
+        _turn.Kill();
     }
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);

@@ -19,6 +19,7 @@ public sealed class WalkRoute : Behaviour, IEventListener<GameEvent>
 
     private readonly List<WalkStop> _stops = new(16);
     private readonly List<WalkStop> _found = new(4);
+    private Tween? _face;
     private int _current = -1;
     private bool _walking;
 
@@ -48,7 +49,13 @@ public sealed class WalkRoute : Behaviour, IEventListener<GameEvent>
         }
     }
 
-    protected override void OnWake() => Walker ??= GetComponent<AutoMovePlayer>();
+    protected override void OnWake()
+    {
+        Walker ??= GetComponent<AutoMovePlayer>();
+        // The turn to face down the level, made once and replayed at every stop.
+        _face = Transform.TweenLookAt(Transform.Position + Transform.Forward, FaceAheadSeconds);
+        _face.Kill();
+    }
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
 
@@ -104,7 +111,6 @@ public sealed class WalkRoute : Behaviour, IEventListener<GameEvent>
         var ahead = stop.Forward;
         ahead.Y = 0f;
         if (ahead.LengthSquared() < 1e-6f) return;
-        var own = Transform;
-        own.TweenLookAt(own.Position + Maths.SafeNormalize(ahead), FaceAheadSeconds);
+        _face!.ReplayLookAt(Transform.Position + Maths.SafeNormalize(ahead));
     }
 }

@@ -69,7 +69,7 @@ public sealed class WeaponRack : Behaviour, IEventListener<GameEvent>
     }
 
     /// <summary>
-    /// Has the pool hold, free and woken, every weapon the racks of <paramref name="sections"/> lay out: a thrown
+    /// Has the pool hold, free, every weapon the racks of <paramref name="sections"/> lay out: a thrown
     /// weapon stays in the level until the level goes, so by a rack's last throw all of its weapons are out. A rack
     /// without a limit counts for one.
     /// </summary>

@@ -119,27 +119,22 @@ public sealed class ObjectPoolerTests : GameTest
     }
 
     [Fact]
-    public void Reserve_MakesTheMissingCopies_FreeAndWoken_SoLookupsNeitherExpandNorWake()
+    public void Reserve_MakesTheMissingCopiesFree_SoLookupsDoNotExpand()
     {
-        var template = Template("Axe");
-        template.AddComponent<WakeCounter>();
-        var pooler = Pooler([Item(template, amount: 1)]);
+        var pooler = Pooler([Item(Template("Axe"), amount: 1)]);
         var inUse = pooler.GetPooledObjectByName("Axe")!;
         inUse.SetActive(true);
 
         pooler.Reserve("Axe", 3);
 
         Assert.Equal(4, pooler.pooledObjects.Count);
-        var free = pooler.pooledObjects.Where(o => o != inUse).ToList();
-        Assert.All(free, o =>
+        Assert.All(pooler.pooledObjects.Where(o => o != inUse), o =>
         {
             Assert.False(o.ActiveSelf);
             Assert.Same(pooler.parentPooledObj, o.Transform.Parent);
-            Assert.Equal(1, o.GetComponent<WakeCounter>()!.Wakes);
         });
         for (var i = 0; i < 3; i++) pooler.GetPooledObjectByName("Axe")!.SetActive(true);
         Assert.Equal(4, pooler.pooledObjects.Count);
-        Assert.All(free, o => Assert.Equal(1, o.GetComponent<WakeCounter>()!.Wakes));
     }
 
     [Fact]
@@ -250,12 +245,5 @@ public sealed class ObjectPoolerTests : GameTest
         Assert.False(piece.IsAlive());
         Assert.Empty(pooler.pooledEnemies);
         Assert.False(pooler.AnyActiveWithTag(SceneObject.Untagged));
-    }
-
-    private sealed class WakeCounter : Behaviour
-    {
-        public int Wakes { get; private set; }
-
-        protected internal override void OnWake() => Wakes++;
     }
 }
