@@ -208,6 +208,8 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         triggerSphere = GetComponent<SphereCollider>();
         if (triggerSphere != null) triggerSphere.Enabled = false;
         if (RagDollScr == null) Log.Error($"{this}: no RagDollScr set: the enemy cannot be knocked down.");
+        // Room for the axe that may stick in it, so the hit allocates nothing.
+        if (AxeHolder() is { } holder) holder.Transform.EnsureChildCapacity(holder.Transform.ChildCount + 1);
     }
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
@@ -381,11 +383,15 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     /// <summary>The axe stays in the body: held still, on the first body of the ragdoll.</summary>
     private void StickIn(SceneObject weapon, Rigidbody weaponBody)
     {
-        var holder = RagDollScr!.parentRagdoll != null ? RagDollScr.parentRagdoll.GetComponentInChildren<Rigidbody>(includeInactive: true) : null;
+        var holder = AxeHolder();
         if (holder == null) return;
         weaponBody.IsKinematic = true;
         weapon.Transform.SetParent(holder.Transform, worldPositionStays: true);
     }
+
+    /// <summary>The body an axe that strikes stays in: the ragdoll's first.</summary>
+    private Rigidbody? AxeHolder() =>
+        RagDollScr.IsAlive() && RagDollScr.parentRagdoll != null ? RagDollScr.parentRagdoll.GetComponentInChildren<Rigidbody>(includeInactive: true) : null;
 
     /// <summary>Follows the ragdoll: down, the enemy stops and its own colliders go off; up again, they come back.</summary>
     private void SyncDown()
