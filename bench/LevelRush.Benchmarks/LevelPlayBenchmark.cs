@@ -15,8 +15,10 @@ namespace LevelRush.Benchmarks;
 /// both sides made unbeatable so the rally never ends. The run is the longest one, the bot steering;
 /// whenever the runner reaches the last section it is put back to where it started, so every frame is a
 /// running frame. The throwing level is the longest one, with the most enemies: the thrower reaches its first stop
-/// with a weapon, is made unbeatable and its hands are tied, three of the four chasers there are knocked down
-/// at once and the fourth keeps running into it. The pick-up level is the one with the most stops: at the
+/// with a weapon and is made unbeatable; the chasers there take any number of hits where they stand, their guns
+/// silent, and the racks there never run out; the winning bot throws at them, so the frames measured hold swipes,
+/// throws, flights, hits and pick-ups from the rack. A thrown weapon is taken out of the level two seconds after
+/// its throw, as a section that goes takes it, and comes back to the pool for the rack to lay out again. The pick-up level is the one with the most stops: at the
 /// first, its enemies stand still and the losing bot picks, drags and throws the things lying there off the
 /// level, from where they come back to be picked again. The bomb drop is the last multiplying level's, over the
 /// fort: the carrier tops up to 50 bombs as it reaches the drop, the bot drops them, and once every bomb has gone
@@ -45,6 +47,12 @@ public class LevelPlayBenchmark
     /// <summary>Frames for the start screen to be passed and the thrower to reach its first stop.</summary>
     private const int BrawlStartFrames = 60 * 15;
 
+    /// <summary>Frames a thrown weapon stays in the level: long enough to fly, strike and lie.</summary>
+    private const int SpentWeaponFrames = 120;
+
+    /// <summary>Throws and hits the brawl must have had before it is measured.</summary>
+    private const int LeastThrows = 8;
+
     /// <summary>Frames for the level on show, nobody playing, before the builds are measured.</summary>
     private const int IdleFrames = 120;
 
@@ -66,6 +74,12 @@ public class LevelPlayBenchmark
     private float _lapLength;
     private int _laps;
     private readonly List<Rigidbody> _yardParts = [];
+    private readonly List<BombSettings> _weapons = [];
+    private readonly List<RagdollScript> _struck = [];
+    private int[] _thrownAt = [];
+    private SceneObject? _spentWeapons;
+    private int _brawlFrames;
+    private int _throws;
     private Vector3 _yardCentre;
     private int _dropFrames;
 
@@ -123,6 +137,7 @@ public class LevelPlayBenchmark
     public void FrameInPlay()
     {
         if (_runner != null) KeepRunning(_runner);
+        if (_spentWeapons != null) TakeSpentWeapons();
         if (_yardParts.Count > 0) KeepPartsFlying();
         else _session.Frame(FrameTime);
     }
@@ -159,8 +174,9 @@ public class LevelPlayBenchmark
         LevelCatalog.Levels.Where(static level => level.Setup is ArenaSetup).MaxBy(static level => ((ArenaSetup)level.Setup).Sections.Count)!.Index;
 
     /// <summary>
-    /// Plays until the thrower holds a weapon at its first stop; then it cannot lose or throw, and all but one of
-    /// the chasers of that stop are knocked down together, the last one left running into the thrower.
+    /// Plays until the thrower holds a weapon at its first stop; there it cannot lose, the chasers take their hits
+    /// standing (any number of lives, no speed, guns off) and the racks lay out without end. The bot then throws
+    /// through the settling frames, which must see throws and hits.
     /// </summary>
     private void StartBrawl()
     {
@@ -168,14 +184,45 @@ public class LevelPlayBenchmark
         if (!AtStopHolding()) throw new InvalidOperationException($"The thrower did not reach its first stop within {BrawlStartFrames} frames.");
         var thrower = SceneObject.FindFirstOfType<WalkRoute>()!;
         Unbeatable(thrower.GetComponent<Health>());
-        thrower.GetComponent<WeaponHandler>()!.ControlDisabled = true;
-        var targets = thrower.CurrentStop!.Targets;
-        for (var i = 0; i < targets.Count - 1; i++)
+        foreach (var target in thrower.CurrentStop!.Targets)
         {
-            var chaser = targets[i].GetComponent<ChaseScript>()!;
-            chaser.DieNow(chaser.Transform, 8f, 6f);
+            var chaser = target.GetComponent<ChaseScript>()!;
+            chaser.ChaseSpeed = 0f;
+            var gun = chaser.GetComponentInChildren<weaponScript>();
+            if (gun != null) gun.Enabled = false;
+            chaser.RagDollScr!.Lives = int.MaxValue / 2;
+            _struck.Add(chaser.RagDollScr);
         }
-        for (var i = 0; i < RallyFrames; i++) _session.Frame(FrameTime);
+        var racks = new List<WeaponRack>();
+        SceneObject.FindAllOfType(racks);
+        foreach (var rack in racks) rack.Count = 0;
+        SceneObject.FindAllOfType(_weapons, includeInactive: true);
+        _thrownAt = new int[_weapons.Count];
+        Array.Fill(_thrownAt, -1);
+        _spentWeapons = new SceneObject("SpentWeapons");
+        _spentWeapons.SetActive(false);
+        for (var i = 0; i < RallyFrames; i++) FrameInPlay();
+        var hits = _struck.Sum(static ragdoll => int.MaxValue / 2 - ragdoll.Lives);
+        if (_throws < LeastThrows || hits < LeastThrows)
+            throw new InvalidOperationException($"The brawl had {_throws} throws and {hits} hits in {RallyFrames} frames; it needs {LeastThrows} of each.");
+    }
+
+    /// <summary>A weapon thrown <see cref="SpentWeaponFrames"/> ago leaves the level as with its section, and its thrower hands it back to the pool.</summary>
+    private void TakeSpentWeapons()
+    {
+        _brawlFrames++;
+        for (var i = 0; i < _weapons.Count; i++)
+        {
+            var weapon = _weapons[i];
+            if (!weapon.IsThrown || !weapon.SceneObject.ActiveSelf) _thrownAt[i] = -1;
+            else if (_thrownAt[i] < 0) _thrownAt[i] = _brawlFrames;
+            else if (_brawlFrames - _thrownAt[i] >= SpentWeaponFrames)
+            {
+                weapon.Transform.SetParent(_spentWeapons!.Transform, worldPositionStays: true);
+                _thrownAt[i] = -1;
+                _throws++;
+            }
+        }
     }
 
     /// <summary>The last level that drops many bombs, over the fort: the most targets, the tower among them.</summary>

@@ -36,6 +36,9 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
     /// <summary>How much later than its run a chaser that will fall on its way is dealt with.</summary>
     private const float LeftToTheTrapSeconds = 5f;
 
+    /// <summary>More chasers than a throwing level holds, so the bot's notes of them never grow in play.</summary>
+    private const int MostChasers = 32;
+
     private static readonly int[] SwipeFrames = [5, 8, 12];
 
     /// <summary>A person's flicks: a sixth to a quarter of a second.</summary>
@@ -46,10 +49,10 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
     private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     /// <summary>Enemies a weapon in flight is on its way to, until when it should have struck.</summary>
-    private readonly Dictionary<ChaseScript, float> _claimed = [];
+    private readonly Dictionary<ChaseScript, float> _claimed = new(MostChasers);
 
     /// <summary>When each chaser that has noticed the thrower did so.</summary>
-    private readonly Dictionary<ChaseScript, float> _noticedAt = [];
+    private readonly Dictionary<ChaseScript, float> _noticedAt = new(MostChasers);
     private SceneObject? _thrown;
     private SceneObject? _ready;
     private float _readyAt;
@@ -115,27 +118,45 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
         return best;
     }
 
-    /// <summary>The swipe whose throw passes through <paramref name="target"/>'s body where it will be, best centred; null when none does.</summary>
+    /// <summary>The swipe of the fan whose throw passes through <paramref name="target"/>'s body where it will be, best centred; null when none does.</summary>
     private Swipe? AimAt(WeaponHandler thrower, ChaseScript? target, Vector3 start, Vector2 from, int[] frames)
     {
         if (target == null) return null;
         Swipe? best = null;
         var bestScore = float.MaxValue;
-        foreach (var candidate in Fan(from, frames))
+        // The fan: every length and angle of drag that stays on screen, for each pace of swipe.
+        var room = Screen.Height - from.Y - 10f;
+        foreach (var frameCount in frames)
         {
-            if (!thrower.PredictThrow(from, from + candidate.Drag, SwipeSeconds(candidate.Frames), out var velocity)) continue;
-            var lead = SwipeSeconds(candidate.Frames) + ReleaseDelay;
-            if (!Meets(start, velocity, target, thrower.Transform.Position, lead, out var miss, out var height, out var flight)) continue;
-            if (MathF.Abs(miss) > BodyHalfWidth || height < BodyLow || height > BodyHigh) continue;
-            if (Blocked(start, velocity, flight)) continue;
-            var score = MathF.Abs(miss) + 0.4f * MathF.Abs(height - 0.9f) + 0.05f * flight;
-            if (score < bestScore)
+            for (var length = 90f; length <= 540f; length += 25f)
             {
-                bestScore = score;
-                best = candidate with { Flight = flight };
+                for (var angle = -70f; angle <= 70f; angle += 1.25f)
+                {
+                    var radians = angle * MathF.PI / 180f;
+                    var drag = new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length;
+                    if (drag.Y > room || MathF.Abs(from.X + drag.X - Screen.Width * 0.5f) > Screen.Width * 0.48f) continue;
+                    var candidate = new Swipe(drag, frameCount);
+                    if (!Hits(thrower, target, start, from, candidate, out var score, out var flight) || !(score < bestScore)) continue;
+                    bestScore = score;
+                    best = candidate with { Flight = flight };
+                }
             }
         }
         return best;
+    }
+
+    /// <summary>Whether <paramref name="candidate"/>'s throw passes through the target's body clear of walls, and how well centred (lower is better).</summary>
+    private bool Hits(WeaponHandler thrower, ChaseScript target, Vector3 start, Vector2 from, Swipe candidate, out float score, out float flight)
+    {
+        score = float.MaxValue;
+        flight = 0f;
+        if (!thrower.PredictThrow(from, from + candidate.Drag, SwipeSeconds(candidate.Frames), out var velocity)) return false;
+        var lead = SwipeSeconds(candidate.Frames) + ReleaseDelay;
+        if (!Meets(start, velocity, target, thrower.Transform.Position, lead, out var miss, out var height, out flight)) return false;
+        if (MathF.Abs(miss) > BodyHalfWidth || height < BodyLow || height > BodyHigh) return false;
+        if (Blocked(start, velocity, flight)) return false;
+        score = MathF.Abs(miss) + 0.4f * MathF.Abs(height - 0.9f) + 0.05f * flight;
+        return true;
     }
 
     /// <summary>A swipe to the side whose throw passes no enemy within <see cref="SafeDistance"/>; null when none is safe or none is near.</summary>
@@ -160,24 +181,6 @@ public sealed class WeaponsStrategy(HumanTouch human) : ILevelStrategy
             if (PassesNoOne(start, velocity)) return candidate;
         }
         return null;
-    }
-
-    private static IEnumerable<Swipe> Fan(Vector2 from, int[] frameCounts)
-    {
-        var room = Screen.Height - from.Y - 10f;
-        foreach (var frames in frameCounts)
-        {
-            for (var length = 90f; length <= 540f; length += 25f)
-            {
-                for (var angle = -70f; angle <= 70f; angle += 1.25f)
-                {
-                    var radians = angle * MathF.PI / 180f;
-                    var drag = new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length;
-                    if (drag.Y > room || MathF.Abs(from.X + drag.X - Screen.Width * 0.5f) > Screen.Width * 0.48f) continue;
-                    yield return new Swipe(drag, frames);
-                }
-            }
-        }
     }
 
     /// <summary>

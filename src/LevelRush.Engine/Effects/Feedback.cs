@@ -26,13 +26,13 @@ public abstract class Feedback
     /// <summary>Starts the effect at <paramref name="position"/> (world) with <paramref name="intensity"/> (this entry's multiplier applied).</summary>
     protected internal abstract void Play(Vector3 position, float intensity);
 
-    /// <summary>The player wakes: makes now what the first play would otherwise make (copies in the scene), so playing allocates nothing; the default has nothing.</summary>
-    protected internal virtual void Prepare()
+    /// <summary>Cuts the effect short where that means something (a sound, a punch); the default does nothing.</summary>
+    protected internal virtual void Stop()
     {
     }
 
-    /// <summary>Cuts the effect short where that means something (a sound, a punch); the default does nothing.</summary>
-    protected internal virtual void Stop()
+    /// <summary>Makes ahead what the first play would make (a copy in the scene, a tween), so no play allocates; the default has nothing.</summary>
+    protected internal virtual void Prepare()
     {
     }
 

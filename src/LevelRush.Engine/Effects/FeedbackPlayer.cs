@@ -97,7 +97,12 @@ public sealed class FeedbackPlayer : Behaviour
         _due.Clear();
     }
 
-    protected internal override void OnWake()
+    /// <summary>
+    /// Has every entry make now what its first play would make (burst copies, punch tweens): the player does it as
+    /// it wakes, with the level it belongs to, so no play in the level allocates; a pool may do it for a copy that
+    /// lies asleep. Doing it again makes nothing.
+    /// </summary>
+    public void Prepare()
     {
         foreach (var entry in Entries)
         {
@@ -112,6 +117,8 @@ public sealed class FeedbackPlayer : Behaviour
             }
         }
     }
+
+    protected internal override void OnWake() => Prepare();
 
     protected internal override void OnDisabled() => _pending.Clear();
 

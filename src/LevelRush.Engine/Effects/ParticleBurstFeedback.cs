@@ -10,9 +10,7 @@ namespace LevelRush.Engine.Effects;
 /// that is moved to the position (give it world simulation space, so earlier particles stay where they were),
 /// else from a copy of <see cref="Template"/>, an inactive system kept under the templates: the entry keeps a few
 /// copies and reuses the ones whose particles have died, and removes them with its player (a level's
-/// effects would otherwise pile up over the levels). The particles of <see cref="System"/>, or a first copy (as
-/// switched off as the template until a burst needs it), are made when the player wakes, so a first burst in play
-/// allocates nothing. Give burst templates <c>PlayOnAwake</c> off.
+/// effects would otherwise pile up over the levels). Give burst templates <c>PlayOnAwake</c> off.
 /// </summary>
 public sealed class ParticleBurstFeedback : Feedback
 {
@@ -42,17 +40,10 @@ public sealed class ParticleBurstFeedback : Feedback
         _length = MathF.Max(system.StartLifetime.From, system.StartLifetime.To) + (Count > 0 ? 0f : system.Duration);
     }
 
+    /// <summary>The first copy of <see cref="Template"/>, when the burst plays from copies.</summary>
     protected internal override void Prepare()
     {
-        if (System.IsAlive())
-        {
-            System.Reserve();
-            return;
-        }
-        if (!Template.IsAlive() || _copies.Count > 0) return;
-        var copy = SceneObject.Instantiate(Template);
-        copy.Reserve();
-        _copies.Add(copy);
+        if (!System.IsAlive() && _copies.Count == 0) CopyOfTemplate();
     }
 
     protected internal override void Stop()
@@ -86,9 +77,7 @@ public sealed class ParticleBurstFeedback : Feedback
         _copies.RemoveAll(static copy => !copy.IsAlive());
         foreach (var copy in _copies)
         {
-            if (copy.ParticleCount != 0 || copy.IsPlaying) continue;
-            if (!copy.SceneObject.ActiveSelf) copy.SceneObject.SetActive(true);
-            return copy;
+            if (copy.ParticleCount == 0 && !copy.IsPlaying) return copy;
         }
         if (_copies.Count >= MaxCopies)
         {

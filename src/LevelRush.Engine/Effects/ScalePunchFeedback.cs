@@ -41,5 +41,14 @@ public sealed class ScalePunchFeedback : Feedback
         _tween = Target.TweenPunchScale(wanted.Item2, Duration, Vibrato, Elasticity).SetUpdate(Unscaled);
     }
 
+    /// <summary>The punch at intensity 1, built and killed before it moves anything, to be replayed by the plays.</summary>
+    protected internal override void Prepare()
+    {
+        if (_tween != null || !Target.IsAlive()) return;
+        _built = (Target, Punch, Duration, Vibrato, Elasticity);
+        _tween = Target.TweenPunchScale(Punch, Duration, Vibrato, Elasticity);
+        _tween.Kill();
+    }
+
     protected internal override void Stop() => _tween?.Kill(complete: true);
 }

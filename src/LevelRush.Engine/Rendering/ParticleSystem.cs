@@ -137,9 +137,6 @@ public sealed class ParticleSystem : Behaviour, ILiveListItem
         _playing = false;
     }
 
-    /// <summary>Sizes the particle pool for <see cref="MaxParticles"/> now, so the first emission allocates nothing.</summary>
-    public void Reserve() => EnsurePool();
-
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 
@@ -173,6 +170,9 @@ public sealed class ParticleSystem : Behaviour, ILiveListItem
     static ParticleSystem() => EngineStatics.Register(Reset);
 
     internal static void Reset() => LiveSystems.Clear();
+
+    /// <summary>The particle arrays are made with the system, so its first play allocates nothing either.</summary>
+    protected internal override void OnWake() => EnsurePool();
 
     protected internal override void OnEnabled()
     {

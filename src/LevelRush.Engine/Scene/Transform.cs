@@ -28,6 +28,9 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => ChildList[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so parenting up to that many to it later allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => ChildList.EnsureCapacity(count);
+
     public Transform Root
     {
         get

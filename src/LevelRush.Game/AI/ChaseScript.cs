@@ -67,6 +67,15 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     // Bumped on every reset, so run routines of an earlier play give up.
     private int _runGeneration;
 
+    // The reaction and the run, kept and restarted on every detection: one at the player, one on the spot.
+    private Routine? _runAt;
+    private Routine? _runOnTheSpot;
+    private Transform? _runTarget;
+    private int _runAtGeneration;
+    private int _runOnTheSpotGeneration;
+    private Wait? _reaction;
+    private float _reactionSeconds = float.NaN;
+
     /// <summary>The enemy has noticed the player, or was woken by "INDROPAREA".</summary>
     [NotSetting]
     public bool Detected { get; private set; }
@@ -124,6 +133,7 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         {
             case EventNames.SectionStart:
                 _levelOver = false;
+                ReactionWait();
                 if (triggerSphere.IsAlive() && !_down) triggerSphere.Enabled = true;
                 break;
             case EventNames.INDROPAREA:
@@ -193,9 +203,13 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     protected override void OnWake()
     {
         InitializeFeedbacks();
+        _runAt = PrepareRoutine(RunAtStep);
+        _runOnTheSpot = PrepareRoutine(RunOnTheSpotStep);
         triggerSphere = GetComponent<SphereCollider>();
         if (triggerSphere != null) triggerSphere.Enabled = false;
         if (RagDollScr == null) Log.Error($"{this}: no RagDollScr set: the enemy cannot be knocked down.");
+        // Room for the axe that may stick in it, so the hit allocates nothing.
+        if (AxeHolder() is { } holder) holder.Transform.EnsureChildCapacity(holder.Transform.ChildCount + 1);
     }
 
     protected override void OnEnabled() => GameEventBus.Subscribe<GameEvent>(this);
@@ -249,31 +263,51 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         Detected = true;
         Feedbacks.Play(DetectFeedback, Transform.Position);
         if (AnimatorOn) CharAnim!.SetTrigger(reactAnim);
-        StartRoutine(other != null ? RunAt(other.Transform, ChaseDelay) : RunOnTheSpot(ChaseDelay));
-    }
-
-    private IEnumerator RunAt(Transform target, float wait)
-    {
-        var generation = _runGeneration;
-        yield return Wait.ForSeconds(wait);
-        if (generation != _runGeneration) yield break;
-        if (AnimatorOn) CharAnim!.SetBool(runAnim, true);
-        while (!PathMovementFinished)
+        if (other != null)
         {
-            yield return null;
-            if (generation != _runGeneration) yield break;
+            _runTarget = other.Transform;
+            RestartRoutine(_runAt!);
         }
-        TargetTrans = target;
+        else RestartRoutine(_runOnTheSpot!);
     }
 
-    /// <summary>Woken without a target: reaction and run animation on the spot.</summary>
-    private IEnumerator RunOnTheSpot(float wait)
+    /// <summary>The wait of the reaction, <see cref="ChaseDelay"/> long; made again only when the delay changed.</summary>
+    private Wait ReactionWait()
     {
-        var generation = _runGeneration;
-        yield return Wait.ForSeconds(wait);
-        if (generation != _runGeneration) yield break;
-        if (AnimatorOn) CharAnim!.SetBool(runAnim, true);
-        while (!PathMovementFinished && generation == _runGeneration) yield return null;
+        if (_reaction == null || _reactionSeconds != ChaseDelay)
+        {
+            _reaction = Wait.ForSeconds(ChaseDelay);
+            _reactionSeconds = ChaseDelay;
+        }
+        return _reaction;
+    }
+
+    /// <summary>The reaction, the run animation, and once its post lets it go the run at <see cref="_runTarget"/>; a reset on the way ends it.</summary>
+    private object? RunAtStep(int step)
+    {
+        if (step == 0)
+        {
+            _runAtGeneration = _runGeneration;
+            return ReactionWait();
+        }
+        if (_runAtGeneration != _runGeneration) return Routine.End;
+        if (step == 1 && AnimatorOn) CharAnim!.SetBool(runAnim, true);
+        if (!PathMovementFinished) return null;
+        TargetTrans = _runTarget;
+        return Routine.End;
+    }
+
+    /// <summary>Woken without a target: reaction and run animation on the spot, until its post lets it go or a reset.</summary>
+    private object? RunOnTheSpotStep(int step)
+    {
+        if (step == 0)
+        {
+            _runOnTheSpotGeneration = _runGeneration;
+            return ReactionWait();
+        }
+        if (_runOnTheSpotGeneration != _runGeneration) return Routine.End;
+        if (step == 1 && AnimatorOn) CharAnim!.SetBool(runAnim, true);
+        return PathMovementFinished ? Routine.End : null;
     }
 
     /// <summary>One step of running at <paramref name="target"/>: turn towards it and go forward; never stops at it.</summary>
@@ -317,10 +351,10 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
         // The weapon's own velocity before the impact: the contact's relative velocity plus this body's.
         var velocity = collision.RelativeVelocity + _stepVelocity;
         var speed = body != null ? velocity.Length() : 0f;
-        Log.Info("<color=Red>Enemy hit by: " + weapon.Name + "</color>Speed: " + (body != null ? speed.ToString(CultureInfo.InvariantCulture) : ""));
+        var settings = weapon.GetComponent<BombSettings>();
+        Log.Info(settings != null ? settings.HitLine : "Enemy hit by: " + weapon.Name);
         if (body == null || !(speed > MinWeaponSpeed) || !RagDollScr.IsAlive() || _down) return;
 
-        var settings = weapon.GetComponent<BombSettings>();
         if (settings != null)
         {
             if (settings.WeaponType == WeaponType.Axe) StickIn(weapon, body);
@@ -349,11 +383,15 @@ public class ChaseScript : Behaviour, IEventListener<GameEvent>, ITriggerEnterHa
     /// <summary>The axe stays in the body: held still, on the first body of the ragdoll.</summary>
     private void StickIn(SceneObject weapon, Rigidbody weaponBody)
     {
-        var holder = RagDollScr!.parentRagdoll != null ? RagDollScr.parentRagdoll.GetComponentInChildren<Rigidbody>(includeInactive: true) : null;
+        var holder = AxeHolder();
         if (holder == null) return;
         weaponBody.IsKinematic = true;
         weapon.Transform.SetParent(holder.Transform, worldPositionStays: true);
     }
+
+    /// <summary>The body an axe that strikes stays in: the ragdoll's first.</summary>
+    private Rigidbody? AxeHolder() =>
+        RagDollScr.IsAlive() && RagDollScr.parentRagdoll != null ? RagDollScr.parentRagdoll.GetComponentInChildren<Rigidbody>(includeInactive: true) : null;
 
     /// <summary>Follows the ragdoll: down, the enemy stops and its own colliders go off; up again, they come back.</summary>
     private void SyncDown()

@@ -25,6 +25,11 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
 
     private const string UISceneName = "UI";
 
+    // The count lines of every target down, made once for the counts a level has.
+    private const int CountedLines = 64;
+    private static readonly string[] DownLines = CountLines("Enemy DOWN : ");
+    private static readonly string[] AliveLines = CountLines("CHECKING ENEMIES ALIVE: ");
+
     /// <summary>Erase every stored preference when the manager wakes (a development aid: never ship it on).</summary>
     public bool DeletePlayerPrefs;
 
@@ -244,7 +249,7 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
             needed = spawner.CurrentLevelData?.PointsToSolve ?? 1;
             spawner.EnemiesPerSecion.TryGetValue(spawner.CurSectionNum, out remaining);
         }
-        Log.Info("<Color=GREEN>CHECKING ENEMIES ALIVE: " + remaining.ToString(CultureInfo.InvariantCulture) + "</Color>");
+        Log.Info(CountLine(AliveLines, "CHECKING ENEMIES ALIVE: ", remaining));
         return enemyDown >= needed;
     }
 
@@ -288,7 +293,7 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
     {
         if (playerDead || LevelWonThisPlay) return;
         enemyDown++;
-        Log.Info("Enemy DOWN : " + enemyDown.ToString(CultureInfo.InvariantCulture));
+        Log.Info(CountLine(DownLines, "Enemy DOWN : ", enemyDown));
         if (LevelSectionSpawner.TryGet(out var spawner))
         {
             var section = spawner.CurSectionNum;
@@ -358,4 +363,14 @@ public sealed class MyGameManager : PersistentSingleton<MyGameManager>, IEventLi
         Prefs.SetInt(MaxPassedLevel_PPK, CurLevelNum);
         Prefs.RequestSave();
     }
+
+    private static string[] CountLines(string prefix)
+    {
+        var lines = new string[CountedLines];
+        for (var i = 0; i < lines.Length; i++) lines[i] = prefix + NumberTexts.Of(i);
+        return lines;
+    }
+
+    private static string CountLine(string[] lines, string prefix, int count) =>
+        (uint)count < (uint)lines.Length ? lines[count] : prefix + count.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using LevelRush.Engine.Effects;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using TrelvikAt.Tools;
@@ -25,6 +26,7 @@ public sealed class ObjectPooler : Behaviour
     public List<ObjectPoolItem> levelsToPool = [];
 
     private readonly HashSet<SceneObject> _levelCopies = [];
+    private readonly List<FeedbackPlayer> _feedbacks = [];
 
     /// <summary>Every copy made, items and levels, in creation order.</summary>
     [NotSetting]
@@ -70,6 +72,27 @@ public sealed class ObjectPooler : Behaviour
     public SceneObject? GetPooledLevelByName(string name) => FindFree(name, byTag: false, isLevel: true) ?? ExpandByName(levelsToPool, name, isLevel: true);
 
     public SceneObject? GetPooledLevelByTag(string tag) => FindFree(tag, byTag: true, isLevel: true) ?? ExpandByTag(levelsToPool, tag, isLevel: true);
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> copies of the item named <paramref name="name"/> are free, their prewarming
+    /// feedback players prepared, so that handing them out in play neither expands the pool nor makes their effects.
+    /// An item the pool does not hold is left alone. The copies are not woken: a copy's enable and disable may act on
+    /// the game (a bomb put away cheers), so that waits for its use.
+    /// </summary>
+    public void Reserve(string name, int count)
+    {
+        var item = ItemTemplateNamed(name);
+        if (item?.objectToPool == null) return;
+        var free = 0;
+        for (var i = 0; i < pooledObjects.Count; i++)
+        {
+            var entry = pooledObjects[i];
+            if (!entry.IsAlive() || entry.ActiveSelf || _levelCopies.Contains(entry) || !StringsMatch(entry.Name, name)) continue;
+            free++;
+            PrepareFeedbacks(entry);
+        }
+        for (; free < count; free++) PrepareFeedbacks(CreateCopy(item.objectToPool, isLevel: false));
+    }
 
     /// <summary>Puts an item back (when its template says so) or destroys it. Level copies are always destroyed.</summary>
     public void ReturnToPool(SceneObject? go)
@@ -135,11 +158,13 @@ public sealed class ObjectPooler : Behaviour
         return false;
     }
 
-    private ObjectPoolItem? ItemTemplateOf(SceneObject go)
+    private ObjectPoolItem? ItemTemplateOf(SceneObject go) => ItemTemplateNamed(go.Name);
+
+    private ObjectPoolItem? ItemTemplateNamed(string name)
     {
         foreach (var item in itemsToPool)
         {
-            if (item.objectToPool != null && StringsMatch(item.objectToPool.Name, go.Name)) return item;
+            if (item.objectToPool != null && StringsMatch(item.objectToPool.Name, name)) return item;
         }
         return null;
     }
@@ -189,6 +214,13 @@ public sealed class ObjectPooler : Behaviour
             return;
         }
         for (var i = 0; i < item.amountToPool; i++) CreateCopy(item.objectToPool, isLevel);
+    }
+
+    private void PrepareFeedbacks(SceneObject copy)
+    {
+        copy.GetComponentsInChildren(_feedbacks, includeInactive: true);
+        foreach (var player in _feedbacks) player.Prepare();
+        _feedbacks.Clear();
     }
 
     private SceneObject CreateCopy(SceneObject template, bool isLevel)

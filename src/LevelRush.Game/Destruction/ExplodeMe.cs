@@ -63,6 +63,7 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
     private bool _configuredAffectOthers;
     private bool _bodyWasKinematic;
     private bool _bodyUsedGravity;
+    private Routine? _deactivateLater;
 
     /// <summary>Sets the bomb off once; with <paramref name="_avoidPlayer"/> the player's character is neither knocked down nor pushed.</summary>
     public void Explode(bool _avoidPlayer)
@@ -82,7 +83,7 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
         GameEvent.Trigger(BombIsDetached ? EventNames.BOMBExlpoded : EventNames.BOMBLOST);
         if (EncouragingText.TryGet(out var praise)) praise.ShowText(Rng.Range(0f, 0.6f));
         if (disableColliderOnExpl) Freeze();
-        if (SceneObject.ActiveInHierarchy) StartRoutine(DeactivateLater());
+        if (SceneObject.ActiveInHierarchy) RestartRoutine(_deactivateLater!);
     }
 
     /// <summary>Pieces back (kinematic, in their first pose, hidden), model shown, ready to explode again.</summary>
@@ -151,6 +152,7 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
             _bodyUsedGravity = _body.UseGravity;
         }
         InitializeFeedbacks();
+        _deactivateLater = PrepareRoutine(DeactivateLater);
         BombIsDetached = false;
     }
 
@@ -250,9 +252,11 @@ public sealed class ExplodeMe : Behaviour, ICollisionEnterHandler, ITriggerEnter
         _body.UseGravity = false;
     }
 
-    private IEnumerator DeactivateLater()
+    /// <summary>The bomb goes <see cref="ResetTime"/> seconds after it went off.</summary>
+    private object? DeactivateLater(int step)
     {
-        yield return Wait.ForSeconds(ResetTime);
+        if (step == 0) return Wait.ForSeconds(ResetTime);
         SceneObject.SetActive(false);
+        return Routine.End;
     }
 }

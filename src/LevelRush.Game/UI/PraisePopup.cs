@@ -25,8 +25,7 @@ public sealed class PraisePopup : Behaviour
         Tweens.Kill(Transform);
         _label.Color = _label.Color.WithAlpha(1f);
         Transform.LocalScale = _restScale * PopScale;
-        if (_pop == null) _pop = Transform.TweenScale(_restScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
-        else _pop.Replay();
+        _pop!.Replay();
     }
 
     /// <summary>Animation event of the hidden state.</summary>
@@ -34,13 +33,18 @@ public sealed class PraisePopup : Behaviour
     {
         if (_label == null) return;
         Tweens.Kill(_label);
-        if (_fade == null) _fade = _label.TweenFade(0f, FadeSeconds).SetUpdate(true);
-        else _fade.SetDuration(FadeSeconds).Replay();
+        _fade!.SetDuration(FadeSeconds).Replay();
     }
 
     protected override void OnWake()
     {
         _label = GetComponent<UIText>();
         _restScale = Transform.LocalScale;
+        if (_label == null) return;
+        // Made once, before the first praise, and replayed by every one.
+        _pop = Transform.TweenScale(_restScale, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        _pop.Kill();
+        _fade = _label.TweenFade(0f, FadeSeconds).SetUpdate(true);
+        _fade.Kill();
     }
 }

@@ -29,6 +29,7 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
     public int Left { get; private set; }
 
     private int _total;
+    private Tween? _punch;
 
     public void OnGameEvent(GameEvent e)
     {
@@ -41,10 +42,19 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
             case EventNames.TARGETDOWN when Left > 0:
                 Left--;
                 Show();
-                var punched = PunchTarget.IsAlive() ? PunchTarget : Transform;
-                punched.TweenPunchScale(new Vector3(0.25f), 0.3f, 8, 0.6f);
+                // A punch still running first ends on the original scale.
+                _punch!.Kill(complete: true);
+                _punch.Replay();
                 break;
         }
+    }
+
+    protected override void OnWake()
+    {
+        // The punch of a target down, made once and replayed.
+        var punched = PunchTarget.IsAlive() ? PunchTarget : Transform;
+        _punch = punched.TweenPunchScale(new Vector3(0.25f), 0.3f, 8, 0.6f);
+        _punch.Kill();
     }
 
     protected override void OnEnabled()

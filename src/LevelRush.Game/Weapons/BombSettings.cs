@@ -30,7 +30,20 @@ public sealed class BombSettings : Behaviour, ICollisionEnterHandler
     [NotSetting]
     public bool IsThrown { get; private set; }
 
-    protected override void OnWake() => Feedbacks.Initialization(HitFeedback, SceneObject);
+    // The weapon's log lines, made as it wakes: taking, throwing and striking with it again writes no new strings.
+    internal string CollectedLine { get; private set; } = "";
+
+    internal string ThrownLine { get; private set; } = "";
+
+    internal string HitLine { get; private set; } = "";
+
+    protected override void OnWake()
+    {
+        Feedbacks.Initialization(HitFeedback, SceneObject);
+        CollectedLine = "Weapon Collected: " + Name;
+        ThrownLine = "Thrown: " + Name;
+        HitLine = "Enemy hit by: " + Name;
+    }
 
     public void OnCollisionEnter(Collision collision)
     {

@@ -227,6 +227,7 @@ public sealed class WeaponHandler : PersistentSingleton<WeaponHandler>,
                 break;
             case EventNames.SectionCreated:
                 ReturnQueued();
+                if (LevelSectionSpawner.TryGet(out var builder)) WeaponRack.ReserveWeapons(builder.listSections);
                 break;
         }
     }
@@ -251,7 +252,8 @@ public sealed class WeaponHandler : PersistentSingleton<WeaponHandler>,
         throwPower = power;
         _aimRotation = localTrans.Rotation;
         _state = HandState.Throwing;
-        Log.Info("THROW Velocity: " + local.ToString("F2", CultureInfo.InvariantCulture));
+        // The velocity stays readable in velocityWeapon; the line is the weapon's own.
+        if (_settings != null) Log.Info(_settings.ThrownLine);
         if (CharAnim.IsAlive() && CharAnim.IsActiveAndEnabled)
         {
             CharAnim.Play(ThrowState);
@@ -265,8 +267,9 @@ public sealed class WeaponHandler : PersistentSingleton<WeaponHandler>,
         if (hasWeapon || !other.IsTrigger) return;
         var zone = other.Transform;
         if (zone.ChildCount == 0 || !zone.GetChild(0).CompareTag(Tags.Weapon)) return;
-        if (other.GetComponent<BombSettings>() is { IsThrown: true }) return;
-        Log.Info("<color=blue>Weapon Collected: " + other.Name + "</color>");
+        var settings = other.GetComponent<BombSettings>();
+        if (settings is { IsThrown: true }) return;
+        Log.Info(settings != null ? settings.CollectedLine : "Weapon Collected: " + other.Name);
         InitWeapon("", other.SceneObject);
     }
 

@@ -36,6 +36,9 @@ public sealed class WeaponRack : Behaviour, IEventListener<GameEvent>
     private bool _inPlay;
     private bool _warnedMiss;
 
+    private static readonly List<WeaponRack> s_racks = [];
+    private static readonly List<WeaponRack> s_sectionRacks = [];
+
     /// <summary>The weapon lying on the rack, else null.</summary>
     public SceneObject? Laid => IsLaid(_laid) ? _laid : null;
 
@@ -63,6 +66,36 @@ public sealed class WeaponRack : Behaviour, IEventListener<GameEvent>
                 PutBack();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Has the pool hold, free, every weapon the racks of <paramref name="sections"/> lay out: a thrown
+    /// weapon stays in the level until the level goes, so by a rack's last throw all of its weapons are out. A rack
+    /// without a limit counts for one.
+    /// </summary>
+    public static void ReserveWeapons(IReadOnlyList<SceneObject> sections)
+    {
+        var pool = ObjectPooler.SharedInstance;
+        if (!pool.IsAlive()) return;
+        foreach (var section in sections)
+        {
+            if (!section.IsAlive()) continue;
+            section.GetComponentsInChildren(s_sectionRacks, includeInactive: true);
+            s_racks.AddRange(s_sectionRacks);
+        }
+        for (var i = 0; i < s_racks.Count; i++)
+        {
+            var template = s_racks[i].Template;
+            if (template == null || FirstRackOf(template) != i) continue;
+            var needed = 0;
+            for (var j = i; j < s_racks.Count; j++)
+            {
+                if (s_racks[j].Template == template) needed += Math.Max(s_racks[j].Count, 1);
+            }
+            pool.Reserve(template.Name, needed);
+        }
+        s_racks.Clear();
+        s_sectionRacks.Clear();
     }
 
     protected override void OnWake() => Feedbacks.Initialization(RefillFeedback, SceneObject);
@@ -124,6 +157,15 @@ public sealed class WeaponRack : Behaviour, IEventListener<GameEvent>
         if (laid == null) return;
         if (ObjectPooler.SharedInstance.IsAlive()) ObjectPooler.SharedInstance.ReturnToPool(laid);
         else SceneObject.Destroy(laid);
+    }
+
+    private static int FirstRackOf(SceneObject template)
+    {
+        for (var i = 0; i < s_racks.Count; i++)
+        {
+            if (s_racks[i].Template == template) return i;
+        }
+        return -1;
     }
 
     private static bool IsLaid(SceneObject? weapon) =>

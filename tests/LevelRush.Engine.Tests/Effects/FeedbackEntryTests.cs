@@ -174,30 +174,6 @@ public sealed class FeedbackEntryTests : EngineTest
     }
 
     [Fact]
-    public void A_template_burst_gets_its_first_copy_when_its_player_wakes_and_bursts_on_it()
-    {
-        var template = NewBurstSystem(active: false);
-        var obj = Inactive("Feedbacks");
-        var player = obj.AddComponent<FeedbackPlayer>();
-        player.Entries.Add(new ParticleBurstFeedback { Template = template, Count = 5 });
-        obj.SetActive(true);
-
-        var copies = new List<ParticleSystem>();
-        SceneObject.FindAllOfType(copies, includeInactive: true);
-        var copy = Assert.Single(copies, c => c != template);
-        Assert.False(copy.SceneObject.ActiveSelf);
-
-        player.PlayFeedbacks(new Vector3(2f, 0f, 0f));
-
-        copies.Clear();
-        SceneObject.FindAllOfType(copies, includeInactive: true);
-        Assert.Equal([template, copy], copies.OrderBy(c => c == template ? 0 : 1));
-        Assert.True(copy.SceneObject.ActiveSelf);
-        Assert.Equal(5, copy.ParticleCount);
-        Assert.Equal(2f, copy.Transform.Position.X, 4);
-    }
-
-    [Fact]
     public void Burst_copies_go_with_their_player()
     {
         var template = NewBurstSystem(active: false);
@@ -211,6 +187,50 @@ public sealed class FeedbackEntryTests : EngineTest
         var copies = new List<ParticleSystem>();
         SceneObject.FindAllOfType(copies, includeInactive: true);
         Assert.Equal([template], copies);
+    }
+
+    [Fact]
+    public void A_player_makes_its_burst_copy_as_it_wakes_without_drawing_from_the_shared_stream()
+    {
+        var template = NewBurstSystem(active: false);
+        // Unseeded: its particles draw their stream from the shared one at the first play, not before.
+        template.Seed = 0;
+        var player = NewSleepingPlayer(new ParticleBurstFeedback { Template = template, Count = 5 });
+        Rng.Seed(9);
+        var expected = Rng.Range(0, 1000);
+        Rng.Seed(9);
+
+        player.SceneObject.SetActive(true);
+
+        var systems = new List<ParticleSystem>();
+        SceneObject.FindAllOfType(systems);
+        var copy = Assert.Single(systems);
+        Assert.NotSame(template, copy);
+        Assert.Equal(0, copy.ParticleCount);
+        Assert.Equal(expected, Rng.Range(0, 1000));
+
+        player.PlayFeedbacks(new Vector3(2f, 0f, 0f));
+        systems.Clear();
+        SceneObject.FindAllOfType(systems);
+        Assert.Same(copy, Assert.Single(systems));
+        Assert.Equal(5, copy.ParticleCount);
+    }
+
+    [Fact]
+    public void A_woken_punch_leaves_the_scale_alone_until_played_then_punches_and_settles()
+    {
+        var target = new SceneObject("Chaser").Transform;
+        target.LocalScale = new Vector3(2f);
+        var player = NewSleepingPlayer(new ScalePunchFeedback { Target = target, Punch = new Vector3(0.5f), Duration = 0.3f });
+        player.SceneObject.SetActive(true);
+        Step(5);
+        Assert.Equal(new Vector3(2f), target.LocalScale);
+
+        player.PlayFeedbacks();
+        Step(3);
+        Assert.NotEqual(new Vector3(2f), target.LocalScale);
+        Step(30);
+        Assert.Equal(new Vector3(2f), target.LocalScale);
     }
 
     [Fact]
@@ -276,6 +296,14 @@ public sealed class FeedbackEntryTests : EngineTest
     private static FeedbackPlayer NewPlayer(params Feedback[] entries)
     {
         var player = new SceneObject("Feedbacks").AddComponent<FeedbackPlayer>();
+        player.Entries.AddRange(entries);
+        return player;
+    }
+
+    /// <summary>A player on an inactive object, so it wakes with its entries when activated.</summary>
+    private static FeedbackPlayer NewSleepingPlayer(params Feedback[] entries)
+    {
+        var player = Inactive("Feedbacks").AddComponent<FeedbackPlayer>();
         player.Entries.AddRange(entries);
         return player;
     }

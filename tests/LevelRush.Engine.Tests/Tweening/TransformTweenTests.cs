@@ -129,6 +129,20 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
+    public void LookAt_KeptAndReplayedTowardsANewPoint_TurnsFromWhereItFacesNow()
+    {
+        var turn = _transform.TweenLookAt(new Vector3(5f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        _host.Run(11, 0.1f);
+        TweenAssert.Near(Vector3.UnitX, _transform.Forward);
+
+        Assert.Same(turn, turn.ReplayLookAt(new Vector3(-5f, 0f, 0f)));
+        _host.Run(11, 0.1f);
+
+        TweenAssert.Near(-Vector3.UnitX, _transform.Forward);
+        Assert.Throws<ArgumentException>(() => _transform.TweenScale(2f, 1f).ReplayLookAt(Vector3.Zero));
+    }
+
+    [Fact]
     public void Scale_UniformAndVector()
     {
         var other = new SceneObject("Ball").Transform;

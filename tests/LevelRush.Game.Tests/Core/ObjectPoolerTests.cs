@@ -119,6 +119,37 @@ public sealed class ObjectPoolerTests : GameTest
     }
 
     [Fact]
+    public void Reserve_MakesTheMissingCopiesFree_SoLookupsDoNotExpand()
+    {
+        var pooler = Pooler([Item(Template("Axe"), amount: 1)]);
+        var inUse = pooler.GetPooledObjectByName("Axe")!;
+        inUse.SetActive(true);
+
+        pooler.Reserve("Axe", 3);
+
+        Assert.Equal(4, pooler.pooledObjects.Count);
+        Assert.All(pooler.pooledObjects.Where(o => o != inUse), o =>
+        {
+            Assert.False(o.ActiveSelf);
+            Assert.Same(pooler.parentPooledObj, o.Transform.Parent);
+        });
+        for (var i = 0; i < 3; i++) pooler.GetPooledObjectByName("Axe")!.SetActive(true);
+        Assert.Equal(4, pooler.pooledObjects.Count);
+    }
+
+    [Fact]
+    public void Reserve_CountsTheFreeCopiesThereAre_AndLeavesUnknownNamesAlone()
+    {
+        var pooler = Pooler([Item(Template("Axe"), amount: 3)]);
+
+        pooler.Reserve("Axe", 2);
+        pooler.Reserve("Axe(Clone)", 3);
+        pooler.Reserve("Crate", 4);
+
+        Assert.Equal(3, pooler.pooledObjects.Count);
+    }
+
+    [Fact]
     public void ByTag_WithNothingFree_AddsExactlyOne()
     {
         var pooler = Pooler([Item(Template("Hero", Tags.Player), amount: 3)], fill: false);
