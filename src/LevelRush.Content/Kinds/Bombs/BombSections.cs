@@ -102,10 +102,10 @@ internal static class BombSections
         [
             Drop(templates, DropSmall, pieces, chasers, [new(-0.7f, TargetZ - 0.3f), new(0.6f, TargetZ), new(0f, TargetZ + 0.9f)]),
             Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
-            Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
+            Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.1f), yard =>
             {
-                props.Hut(yard, "HutLeft", new Vector3(-2f, 0f, -0.3f));
-                props.Hut(yard, "HutRight", new Vector3(2.1f, 0f, 0.3f));
+                props.Hut(yard, "HutLeft", new Vector3(-1.9f, 0f, -0.3f));
+                props.Hut(yard, "HutRight", new Vector3(1.9f, 0f, 0.3f));
             }),
             Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
             {
