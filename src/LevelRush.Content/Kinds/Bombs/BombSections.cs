@@ -110,7 +110,7 @@ internal static class BombSections
             Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
             {
                 props.Tower(yard, "Tower", new Vector3(0.3f, 0f, 2.2f));
-                props.Hut(yard, "HutLeft", new Vector3(-3f, 0f, 0.4f));
+                props.Hut(yard, "HutLeft", new Vector3(-2.75f, 0f, 0.4f));
                 props.Hut(yard, "HutRight", new Vector3(3f, 0f, -0.6f));
                 props.Crate(yard, "Crate", new Vector3(1.4f, 0f, -2f));
             }),
