@@ -101,18 +101,18 @@ internal static class BombSections
         SceneObject[] goals =
         [
             Drop(templates, DropSmall, pieces, chasers, [new(-0.7f, TargetZ - 0.3f), new(0.6f, TargetZ), new(0f, TargetZ + 0.9f)]),
-            Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.6f)),
-            Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.3f), yard =>
+            Drop(templates, DropCrowd, pieces, chasers, Crowd(8, 2.4f)),
+            Drop(templates, DropTown, pieces, chasers, Crowd(5, 1.1f), yard =>
             {
-                props.Hut(yard, "HutLeft", new Vector3(-2.62f, 0f, 0.6f));
-                props.Hut(yard, "HutRight", new Vector3(2.62f, 0f, -0.4f));
+                props.Hut(yard, "HutLeft", new Vector3(-1.9f, 0f, -0.3f));
+                props.Hut(yard, "HutRight", new Vector3(1.9f, 0f, 0.3f));
             }),
             Drop(templates, DropFort, pieces, chasers, Crowd(7, 2f), yard =>
             {
-                props.Tower(yard, "Tower", new Vector3(0f, 0f, 3.4f));
-                props.Hut(yard, "HutLeft", new Vector3(-3f, 0f, 0.4f));
+                props.Tower(yard, "Tower", new Vector3(0.3f, 0f, 2.2f));
+                props.Hut(yard, "HutLeft", new Vector3(-2.75f, 0f, 0.4f));
                 props.Hut(yard, "HutRight", new Vector3(3f, 0f, -0.6f));
-                props.Crate(yard, "Crate", new Vector3(1.6f, 0f, -2.6f));
+                props.Crate(yard, "Crate", new Vector3(1.4f, 0f, -2f));
             }),
             Drop(templates, DropRing, pieces, chasers, Ring(7, 3.2f), yard =>
             {

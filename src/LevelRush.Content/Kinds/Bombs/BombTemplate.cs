@@ -67,8 +67,8 @@ internal static class BombTemplate
         blast.tagsCollide = [Tags.Untagged, Tags.Ground, Tags.Enemy, Tags.Wall, Tags.Spike];
         blast.affectOthers = true;
         blast.radius = 2.4f;
-        blast.minForce = 380f;
-        blast.maxForce = 560f;
+        blast.minForce = 150f;
+        blast.maxForce = 220f;
         blast.upForce = 1.5f;
         blast.partsMinForce = 30f;
         blast.partsMaxForce = 45f;
