@@ -101,7 +101,6 @@ public sealed class BombMultiplier : BombCarrierBase
         if (CurrentBomb() == null) return;
         _dropCamera = DropCamera.IsAlive() ? DropCamera : _DropAreaTransform.Parent?.GetComponentInChildren<VirtualCamera>(includeInactive: true);
         var down = -Transform.Up;
-        var at = HolderPosition;
         _dropped.Clear();
         for (var i = 0; i < bombsCollected.Count; i++)
         {
@@ -112,7 +111,9 @@ public sealed class BombMultiplier : BombCarrierBase
             if (bomb.GetComponent<Rigidbody>() is { } body)
             {
                 body.IsKinematic = false;
-                body.AddForceAtPosition(down * DropImpulse, at, ForceMode.Impulse);
+                // At the bomb's own centre: pushed at the heap's centre, the outer bombs spun at some 200 rad/s,
+                // struck the yard and rolled off it before the strike was heard, and never went off.
+                body.AddForce(down * DropImpulse, ForceMode.Impulse);
             }
             if (bomb.GetComponent<MoveRocket>() is { } rocket) rocket.Enabled = true;
             if (bomb.GetComponent<ExplodeMe>() is { } blast)

@@ -1,4 +1,5 @@
 using LevelRush.Content;
+using LevelRush.Engine.Physics;
 using LevelRush.Engine.Runtime;
 using LevelRush.Engine.Scene;
 using TrelvikAt.Tools;
@@ -8,7 +9,7 @@ namespace LevelRush.Game.Tests.Content;
 /// <summary>
 /// The first bomb-carrier level, played through the game's own path to its drop area: the moment a drop
 /// becomes possible runs slowly for a while of real time, and a tap's blast or the slow spell's end gives
-/// the normal pace back.
+/// the normal pace back. The tap drops the whole load, and every bomb of it goes off where it lands in the yard.
 /// </summary>
 public sealed class BombsDropMomentTests : ContentTest
 {
@@ -50,5 +51,28 @@ public sealed class BombsDropMomentTests : ContentTest
         Assert.Equal(BombCarrier.DropSlowMotion, Time.TimeScale, 3);
         Step(4);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Every_dropped_bomb_goes_off_in_the_yard_soon_after_the_drop()
+    {
+        var drop = ReachDropArea();
+        var load = drop.m_CollectBombsScr!;
+        TapPlayArea();
+        var dropped = load.Dropped.ToList();
+        Assert.True(dropped.Count >= 10, $"Only {dropped.Count} bombs were dropped.");
+
+        // The fall from the bridge to the yard takes under three seconds.
+        StepUntil(() => dropped.All(static bomb => bomb.GetComponent<ExplodeMe>()!.bombHasExploded), 180);
+
+        var duds = dropped.Where(static bomb => !bomb.GetComponent<ExplodeMe>()!.bombHasExploded).ToList();
+        Assert.True(duds.Count == 0, $"{duds.Count} of {dropped.Count} dropped bombs never went off, e.g. at {duds.FirstOrDefault()?.Transform.Position}.");
+        var yard = All<BoxCollider>().Single(static floor => floor.Name == "BombFloor" && floor.SceneObject.ActiveInHierarchy).Bounds;
+        foreach (var bomb in dropped)
+        {
+            var at = bomb.Transform.Position;
+            Assert.True(MathF.Abs(at.X - yard.Center.X) <= yard.Extents.X && MathF.Abs(at.Z - yard.Center.Z) <= yard.Extents.Z,
+                $"A bomb went off at {at}, outside the yard {yard.Min}..{yard.Max}.");
+        }
     }
 }
