@@ -20,7 +20,7 @@ internal sealed class WorldTextPass
         var begun = false;
         foreach (var text in WorldText.AllEnabled)
         {
-            var content = text.Text;
+            var content = text.ShownText;
             if (content.Length == 0 || text.Color.A <= 0f || !camera.DrawsLayer(text.SceneObject.Layer)) continue;
             var transform = text.Transform;
             var position = transform.Position;

@@ -14,15 +14,20 @@ public sealed class WorldText : Behaviour, IColorTweenTarget, ITextTweenTarget, 
 {
     private static readonly LiveList<WorldText> LiveTexts = new();
 
-    private string _text = "";
+    private readonly TweenableText _text = new();
 
     public static ReadOnlySpan<WorldText> AllEnabled => LiveTexts.AsSpan();
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text.Text;
+        set => _text.Text = value;
     }
+
+    /// <summary>The characters shown, also a text tween's in-between ones, which make no string.</summary>
+    public ReadOnlySpan<char> ShownText => _text.Shown;
+
+    void ITextTweenTarget.ShowTweened(ReadOnlySpan<char> text) => _text.ShowTweened(text);
 
     public Color Color { get; set; } = Color.White;
 

@@ -4,4 +4,13 @@ namespace LevelRush.Engine.Tweening;
 public interface ITextTweenTarget
 {
     string Text { get; set; }
+
+    /// <summary>The characters shown now, also those a text tween is writing; reading them makes no string.</summary>
+    ReadOnlySpan<char> ShownText => Text;
+
+    /// <summary>
+    /// Shows the in-between characters of a text tween. A target that keeps them in a buffer of its own makes
+    /// no string per frame (a scrambling label shows new characters every frame); this one makes a string.
+    /// </summary>
+    void ShowTweened(ReadOnlySpan<char> text) => Text = new string(text);
 }

@@ -13,13 +13,15 @@ internal sealed class TextTween : Tween
     private const string Lowercase = "abcdefghijklmnopqrstuvwxyz";
     private const string Numerals = "0123456789";
     private const string Everything = Uppercase + Lowercase + Numerals;
+    private const int MinBufferLength = 16;
 
     private readonly ITextTweenTarget _target;
     private string _to;
     private bool _richText;
     private string? _scrambleSet;
     private int _visibleLength;
-    private string _from = "";
+    private char[] _from = [];
+    private int _fromLength;
     private char[] _buffer = [];
     private int _settled = -1;
 
@@ -44,18 +46,22 @@ internal sealed class TextTween : Tween
 
     private protected override void Begin()
     {
-        _from = _target.Text ?? "";
+        // The text shown may be another tween's in-between characters: copied, so no string is made of them.
+        var from = _target.ShownText;
+        _fromLength = from.Length;
         _settled = -1;
-        // A replayed tween keeps its buffer while the texts fit.
-        var needed = _to.Length + Math.Max(_from.Length, _visibleLength);
-        if (_buffer.Length < needed) _buffer = new char[needed];
+        // A replayed tween keeps its buffers while the texts fit; a label gaining a digit still fits.
+        if (_from.Length < _fromLength) _from = new char[Math.Max(_fromLength, MinBufferLength)];
+        from.CopyTo(_from);
+        var needed = _to.Length + Math.Max(_fromLength, _visibleLength);
+        if (_buffer.Length < needed) _buffer = new char[Math.Max(needed, MinBufferLength)];
     }
 
     private protected override void Apply(float progress, int increments)
     {
         if (progress >= 1f)
         {
-            if (!string.Equals(_target.Text, _to, StringComparison.Ordinal)) _target.Text = _to;
+            _target.Text = _to;
             _settled = _visibleLength;
             return;
         }
@@ -73,7 +79,7 @@ internal sealed class TextTween : Tween
         {
             length = CopyOldTail(settled, length);
         }
-        _target.Text = TweenedTexts.Of(_buffer.AsSpan(0, length));
+        _target.ShowTweened(_buffer.AsSpan(0, length));
     }
 
     /// <summary>Copies the new text up to its first <paramref name="count"/> visible characters, with the tags that follow them.</summary>
@@ -100,20 +106,21 @@ internal sealed class TextTween : Tween
     private int CopyOldTail(int skip, int length)
     {
         var visible = 0;
-        for (var i = 0; i < _from.Length; i++)
+        var from = _from.AsSpan(0, _fromLength);
+        for (var i = 0; i < from.Length; i++)
         {
-            var tagEnd = TagEnd(_from, i);
+            var tagEnd = TagEnd(from, i);
             if (tagEnd >= 0)
             {
                 i = tagEnd;
                 continue;
             }
-            if (visible++ >= skip) _buffer[length++] = _from[i];
+            if (visible++ >= skip) _buffer[length++] = from[i];
         }
         return length;
     }
 
-    private int VisibleLength(string text)
+    private int VisibleLength(ReadOnlySpan<char> text)
     {
         var count = 0;
         for (var i = 0; i < text.Length; i++)
@@ -126,10 +133,11 @@ internal sealed class TextTween : Tween
     }
 
     /// <summary>With rich text, the index of the '&gt;' closing a tag that opens at <paramref name="index"/>; else -1.</summary>
-    private int TagEnd(string text, int index)
+    private int TagEnd(ReadOnlySpan<char> text, int index)
     {
         if (!_richText || text[index] != '<') return -1;
-        return text.IndexOf('>', index + 1);
+        var close = text[(index + 1)..].IndexOf('>');
+        return close < 0 ? -1 : index + 1 + close;
     }
 
     private static string? ScrambleSet(ScrambleMode mode, string? custom)

@@ -22,7 +22,9 @@ internal sealed class TextLayout
     private readonly List<TextRun> _spaces = new(2);
 
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
-    private string? _text;
+    // A copy of the characters laid out: a tweened text changes its characters in place.
+    private char[] _text = [];
+    private int _textLength = -1;
     private float _requestedSize;
     private float _minSize;
     private bool _autoSize;
@@ -49,15 +51,20 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<TextRun> Runs => CollectionsMarshal.AsSpan(_runs);
 
+    private ReadOnlySpan<char> Text => _text.AsSpan(0, Math.Max(_textLength, 0));
+
     public void Update(UIText text, Vector2 size, ITextMeasurer measurer)
     {
-        if (string.Equals(_text, text.Text, StringComparison.Ordinal) && _requestedSize == text.FontSize && _minSize == text.MinFontSize &&
+        var shown = text.ShownText;
+        if (_textLength >= 0 && shown.SequenceEqual(Text) && _requestedSize == text.FontSize && _minSize == text.MinFontSize &&
             _autoSize == text.AutoSize && _wrap == text.WordWrap && _rich == text.RichText &&
             _alignment == text.Alignment && _size == size && ReferenceEquals(_measurer, measurer))
         {
             return;
         }
-        _text = text.Text;
+        if (_text.Length < shown.Length) _text = new char[shown.Length];
+        shown.CopyTo(_text);
+        _textLength = shown.Length;
         _requestedSize = text.FontSize;
         _minSize = text.MinFontSize;
         _autoSize = text.AutoSize;
@@ -94,7 +101,7 @@ internal sealed class TextLayout
         var lineHeight = _measurer.Measure("Ag", fontSize).Y;
         LineHeight = lineHeight > 0f ? lineHeight : fontSize * ApproximateTextMeasurer.LineHeightEm;
 
-        var text = _text ?? "";
+        var text = Text;
         if (_rich)
         {
             foreach (var segment in ColorTags.RichSegments(text))
@@ -196,7 +203,7 @@ internal sealed class TextLayout
     private void PlaceCutting()
     {
         _cutWord = true;
-        var text = (_text ?? "").AsSpan();
+        var text = Text;
         foreach (var chunk in _word)
         {
             if (chunk.IsIcon)

@@ -34,15 +34,15 @@ public struct UIDrawCommand
 
     public LayoutRect Clip { get; internal set; }
 
-    /// <summary>The source string a text run or icon name is cut from; referenced, not copied.</summary>
-    public string? Text { get; internal set; }
+    /// <summary>The source text a text run or icon name is cut from; referenced, not copied.</summary>
+    public ReadOnlyMemory<char> Text { get; internal set; }
 
     public int TextStart { get; internal set; }
 
     public int TextLength { get; internal set; }
 
     /// <summary>The run's characters, or the icon's name.</summary>
-    public readonly ReadOnlySpan<char> TextSpan => Text.AsSpan(TextStart, TextLength);
+    public readonly ReadOnlySpan<char> TextSpan => Text.Span.Slice(TextStart, TextLength);
 
     /// <summary>The text's font size (em height), in the command's units.</summary>
     public float FontSize { get; internal set; }

@@ -17,13 +17,18 @@ namespace LevelRush.Engine.UI;
 public sealed class UIText : Graphic, ITextTweenTarget
 {
     private readonly TextLayout _layout = new();
-    private string _text = "";
+    private readonly TweenableText _text = new();
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text.Text;
+        set => _text.Text = value;
     }
+
+    /// <summary>The characters shown, also a text tween's in-between ones, which make no string.</summary>
+    public ReadOnlySpan<char> ShownText => _text.Shown;
+
+    void ITextTweenTarget.ShowTweened(ReadOnlySpan<char> text) => _text.ShowTweened(text);
 
     public float FontSize { get; set; } = 48f;
 
@@ -87,13 +92,13 @@ public sealed class UIText : Graphic, ITextTweenTarget
             if (run.IsIcon)
             {
                 ref var icon = ref list.Add(UIDrawKind.Icon, rect, color, context);
-                icon.Text = _text;
+                icon.Text = _text.ShownMemory;
                 icon.TextStart = run.IconStart;
                 icon.TextLength = run.IconLength;
                 continue;
             }
             ref var command = ref list.Add(UIDrawKind.Text, rect, color, context);
-            command.Text = _text;
+            command.Text = _text.ShownMemory;
             command.TextStart = run.Start;
             command.TextLength = run.Length;
             command.FontSize = fontSize;

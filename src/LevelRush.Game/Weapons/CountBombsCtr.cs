@@ -30,7 +30,7 @@ public sealed class CountBombsCtr : Behaviour, IEventListener<GameEvent>
 
     private void Show(string count)
     {
-        if (!TxtNumOfbombs.IsAlive() || TxtNumOfbombs.Text == count) return;
+        if (!TxtNumOfbombs.IsAlive() || TxtNumOfbombs.ShownText.SequenceEqual(count)) return;
         ReplacingTextTween.Play(TxtNumOfbombs, count, 0.5f, ScrambleMode.Numerals);
         if (!PunchTarget.IsAlive()) return;
         Tweens.Kill(PunchTarget, complete: true);

@@ -38,7 +38,6 @@ public sealed class EngineStaticsTests
         ["PrefsReadResult.Missing"] = "an immutable result",
         ["Wait.*"] = "stateless wait markers, and immutable waits handed out again by length",
         ["Routine.End"] = "an immutable end marker",
-        ["TweenedTexts.*"] = "immutable texts, handed out again by content",
         // Scratch: filled and used within one call, never read across calls.
         ["FadeEvent.s_shared"] = "refilled by every trigger",
         ["TimeScaleEvent.s_shared"] = "refilled by every trigger",

@@ -66,7 +66,7 @@ public sealed class TextTests : UITest
 
         Assert.Equal([UIDrawKind.Text, UIDrawKind.Text, UIDrawKind.Icon, UIDrawKind.Text], commands.Select(c => c.Kind));
         Assert.Equal(["Get ", "50", "coin", " now"], commands.Select(c => c.TextSpan.ToString()));
-        Assert.All(commands, c => Assert.Same(label.Text, c.Text));
+        Assert.All(commands, c => Assert.True(c.Text.Span.Overlaps(label.Text), "a run points into the label's own text, not a copy"));
         Assert.Equal([Color.White, Color.Red, Color.White, Color.White], commands.Select(c => c.Color));
         // 220 + 110 + a 100 wide icon + 220 = 650 units, centred in 1000 from x = 40: runs follow each other.
         Assert.Equal([107.5f, 217.5f, 272.5f, 322.5f], commands.Select(c => c.Rect.X));
