@@ -50,7 +50,7 @@ public class PhysicsScalingBenchmark
         }
         EngineHost.Current!.Run(1, 0f);
 
-        _bare = new World { SubstepCount = 3, SolverIterations = (4, 2), SolveMode = SolveMode.Deterministic };
+        _bare = BareJitterWorld.Create();
         for (var i = 0; i < N; i++)
         {
             var body = _bare.CreateRigidBody();

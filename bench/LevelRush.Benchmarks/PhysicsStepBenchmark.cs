@@ -230,13 +230,8 @@ public class PhysicsStepBenchmark
 
     private void BuildBareScene()
     {
-        _bare = new World
-        {
-            SubstepCount = 3,
-            SolverIterations = (4, 2),
-            SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new TriggerFilter(),
-        };
+        _bare = BareJitterWorld.Create();
+        _bare.BroadPhaseFilter = new TriggerFilter();
         foreach (var (center, size, rotation) in Arena()) Add(center, MotionType.Static, new BoxShape(size), rotation);
         for (var i = 0; i < DynamicCount; i++)
         {

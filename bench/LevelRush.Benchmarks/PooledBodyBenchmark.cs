@@ -63,7 +63,7 @@ public class PooledBodyBenchmark
         }
         EngineHost.Current!.Run(1, 0f);
 
-        _bare = new World { SubstepCount = 3, SolverIterations = (4, 2), SolveMode = SolveMode.Deterministic };
+        _bare = BareJitterWorld.Create();
         var bareZone = _bare.CreateRigidBody();
         bareZone.MotionType = MotionType.Static;
         bareZone.Position = new Vector3(0f, 1f, 2f);
