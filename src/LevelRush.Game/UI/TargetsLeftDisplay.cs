@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LevelRush.Engine.Events;
 using LevelRush.Engine.Scene;
@@ -13,11 +12,6 @@ using TrelvikAt.Tools;
 /// </summary>
 public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
 {
-    /// <summary>Counts up to this have their text made once; larger ones are written as they come.</summary>
-    private const int CachedCounts = 64;
-
-    private static readonly string[] Numbers = [.. Enumerable.Range(0, CachedCounts).Select(static n => n.ToString(CultureInfo.InvariantCulture))];
-
     public UIText? CountText;
 
     public ProgressBar? Progress;
@@ -74,7 +68,7 @@ public sealed class TargetsLeftDisplay : Behaviour, IEventListener<GameEvent>
 
     private void Show()
     {
-        if (CountText.IsAlive()) CountText.Text = Left < CachedCounts ? Numbers[Left] : Left.ToString(CultureInfo.InvariantCulture);
+        if (CountText.IsAlive()) CountText.Text = NumberTexts.Of(Left);
         if (Progress.IsAlive() && _total > 0) Progress.UpdateBar(_total - Left, 0f, _total);
     }
 }
